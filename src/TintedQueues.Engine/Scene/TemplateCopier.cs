@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Reflection;
+
+namespace TintedQueues.Engine.Scene;
+
+/// <summary>
+/// Copies a template hierarchy into the scene. Every component is copied field by field; fields that
+/// point into the template (objects, components, and arrays or lists of them) are pointed at the copies;
+/// arrays, lists and dictionaries are copied so instances never share them; delegates are cleared;
+/// other references (meshes, materials, configuration records) stay shared, as assets are.
+/// A component with deeper per-instance state copies it in <see cref="Component.OnCopied"/>.
+/// </summary>
+internal static class TemplateCopier
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+
+    public static GameObject Copy(GameObject template, Transform? parent, bool asTemplate)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copies = new List<(Component Source, Component Copy)>();
+        var root = CopyTree(template, parent, asTemplate, map, copies);
+        foreach (var (_, copy) in copies)
+        {
+            Remap(copy, map);
+        }
+
+        foreach (var (_, copy) in copies)
+        {
+            copy.OnCopied();
+        }
+
+        return root;
+    }
+
+    private static GameObject CopyTree(GameObject source, Transform? parent, bool asTemplate, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> copies)
+    {
+        var world = source.World;
+        var copy = asTemplate ? world.CreateTemplate(source.Name) : world.CreateDetached(source.Name);
+        copy.ActiveSelfRaw = source.ActiveSelf;
+        copy.Layer = source.Layer;
+        copy.Tag = source.Tag;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Transform.CopyLocalFrom(source.Transform);
+        if (parent is not null)
+        {
+            parent.AttachChildRaw(copy.Transform);
+        }
+
+        var components = source.Components;
+        for (var i = 1; i < components.Count; i++)
+        {
+            var original = components[i];
+            if (original.IsDestroyed)
+            {
+                continue;
+            }
+
+            var component = original.CloneForCopy();
+            copy.Components.Add(component);
+            component.Attach(copy);
+            map[original] = component;
+            copies.Add((original, component));
+        }
+
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+        {
+            CopyTree(source.Transform.GetChild(i).GameObject, copy.Transform, asTemplate, map, copies);
+        }
+
+        return copy;
+    }
+
+    private static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var field in FieldsOf(copy.GetType()))
+        {
+            var value = field.GetValue(copy);
+            if (value is null)
+            {
+                continue;
+            }
+
+            field.SetValue(copy, RemapValue(value, map));
+        }
+    }
+
+    private static object? RemapValue(object value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case EngineObject engineObject:
+                return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
+            case Delegate:
+                return null;
+            case string:
+                return value;
+            case Array array:
+                {
+                    var copy = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
+                    {
+                        for (var i = 0; i < copy.Length; i++)
+                        {
+                            var element = copy.GetValue(i);
+                            if (element is not null)
+                            {
+                                copy.SetValue(RemapValue(element, map), i);
+                            }
+                        }
+                    }
+
+                    return copy;
+                }
+
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var element in list)
+                    {
+                        copy.Add(element is null ? null : RemapValue(element, map));
+                    }
+
+                    return copy;
+                }
+
+            case IDictionary dictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                {
+                    var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                    foreach (DictionaryEntry entry in dictionary)
+                    {
+                        copy[entry.Key] = entry.Value is null ? null : RemapValue(entry.Value, map);
+                    }
+
+                    return copy;
+                }
+
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.IsInitOnly || !f.FieldType.IsValueType)
+                    {
+                        fields.Add(f);
+                    }
+                }
+            }
+
+            cached = [.. fields];
+            FieldCache[type] = cached;
+            return cached;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using TintedQueues.Engine.Scene;
+
+namespace TintedQueues.Game.Core;
+
+public interface IDamage
+{
+    GameObject GameObject { get; }
+
+    Transform Transform { get; }
+
+    void Damage(float damage);
+}

@@ -1,0 +1,12 @@
+using TintedQueues.Engine.Scene;
+
+namespace TintedQueues.Game.Core;
+
+public interface IKill
+{
+    GameObject GameObject { get; }
+
+    Transform Transform { get; }
+
+    void Kill();
+}

@@ -1,0 +1,6 @@
+using TintedQueues.Game.Gameplay;
+
+namespace TintedQueues.Game.Core;
+
+/// <summary>A callback list told the new state of a dummy.</summary>
+public delegate void OnDummyChangeState(DummyState state);
