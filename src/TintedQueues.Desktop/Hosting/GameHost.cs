@@ -1,0 +1,99 @@
+using System.Reflection;
+using TintedQueues.Content.Scene;
+using TintedQueues.Desktop.Platform;
+using TintedQueues.Engine.Diagnostics;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Platform;
+
+namespace TintedQueues.Desktop.Hosting;
+
+/// <summary>Builds the game world for a launch and runs it, with or without a window.</summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>The fixed step of headless runs: the game's own target frame rate.</summary>
+    public const float HeadlessStep = 1f / DefaultFrameRate;
+
+    /// <summary>Frames per second when the game has not asked for a rate.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private GameHost(LaunchOptions options, World world, string dataDirectory)
+    {
+        Options = options;
+        World = world;
+        DataDirectoryPath = dataDirectory;
+    }
+
+    public LaunchOptions Options { get; }
+
+    public World World { get; }
+
+    public string DataDirectoryPath { get; }
+
+    /// <summary>The program's version text (from the assembly).</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(GameHost).Assembly;
+            var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (!string.IsNullOrEmpty(informational))
+            {
+                var plus = informational.IndexOf('+', StringComparison.Ordinal);
+                return plus < 0 ? informational : informational[..plus];
+            }
+
+            return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        }
+    }
+
+    /// <summary>Makes the world, the log file and the scene for <paramref name="options"/>.</summary>
+    public static GameHost Create(LaunchOptions options)
+    {
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        var seed = options.Seed ?? Environment.TickCount;
+        var world = new World(seed);
+        world.Log.EchoToStandardError = true;
+        world.Log.EchoLevel = options.Headless ? LogLevel.Warning : LogLevel.Info;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"Data folder {dataDirectory} cannot be created ({exception.Message}); progress is kept in memory only.");
+        }
+
+        world.Log.OpenFile(Path.Combine(dataDirectory, "tinted-queues.log"));
+        world.Log.Info($"Tinted Queues {Version} starting (seed {seed}, data in {dataDirectory}).");
+        world.Platform.AppInfo = new AppInfo(Version, options.Dev);
+        world.Platform.UrlOpener = new SystemUrlOpener(world.Log);
+        GameSceneBuilder.Build(world);
+        return new GameHost(options, world, dataDirectory);
+    }
+
+    /// <summary>Runs without a window at a fixed step until the frame limit, the autoplay goal or a quit.</summary>
+    public int RunHeadless(Func<bool>? shouldStop = null)
+    {
+        var frame = 0;
+        while (!World.QuitRequested)
+        {
+            if (Options.Frames is int limit && frame >= limit)
+            {
+                break;
+            }
+
+            if (shouldStop?.Invoke() == true)
+            {
+                break;
+            }
+
+            World.Step(HeadlessStep);
+            frame++;
+        }
+
+        World.Quit();
+        return 0;
+    }
+
+    public void Dispose() => World.Dispose();
+}

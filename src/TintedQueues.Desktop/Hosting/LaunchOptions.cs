@@ -1,0 +1,41 @@
+namespace TintedQueues.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to save the last frame as PNG (window mode only).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run the world without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Folder for preferences, logs and reports; null uses the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Let the game play itself.</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>With <see cref="AutoPlay"/>: levels to win before exiting; null plays on.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Seed of the world's random generator; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Show the development overlay.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Do not write analytics reports.</summary>
+    public bool NoAnalytics { get; init; }
+
+    /// <summary>Initial window size.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+}

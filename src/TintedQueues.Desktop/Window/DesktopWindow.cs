@@ -1,0 +1,92 @@
+using Raylib_cs;
+using TintedQueues.Desktop.Hosting;
+using TintedQueues.Engine.Loop;
+
+namespace TintedQueues.Desktop.Window;
+
+/// <summary>
+/// The program's window: feeds mouse and keys into the engine's input, steps the world once per shown frame
+/// (the world's render systems draw during the step) and saves requested screenshots after the frame is shown.
+/// </summary>
+public sealed class DesktopWindow
+{
+    /// <summary>The window title (tests find the window by it).</summary>
+    public const string Title = "Tinted Queues";
+
+    private readonly GameHost _host;
+    private readonly ScreenCapture _capture;
+
+    public DesktopWindow(GameHost host)
+    {
+        _host = host;
+        _capture = new ScreenCapture(host.World.Log);
+        host.World.Platform.ScreenCapture = _capture;
+    }
+
+    /// <summary>Raised once after the window and its graphics context exist, before the first frame.</summary>
+    public event Action<World>? Opened;
+
+    /// <summary>Raised once per frame before the world steps (autoplay and tools hook here).</summary>
+    public event Action<World>? BeforeFrame;
+
+    /// <summary>Returns whether the program should stop after this frame.</summary>
+    public Func<bool>? ShouldStop { get; set; }
+
+    /// <summary>Opens the window, runs until it is closed or a limit is reached, and closes it.</summary>
+    public int Run()
+    {
+        var world = _host.World;
+        var options = _host.Options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            world.Log.Error("The window could not be opened.");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(240, 320);
+        var backdrop = new BackdropRenderer();
+        world.AddSystem(backdrop);
+        Opened?.Invoke(world);
+        var frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            {
+                var fps = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : GameHost.DefaultFrameRate;
+                Raylib.SetTargetFPS(fps);
+                world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                DesktopInput.Feed(world.Input);
+                BeforeFrame?.Invoke(world);
+                var last = options.Frames is int limit && frames + 1 >= limit;
+                if (last && options.ScreenshotPath is not null)
+                {
+                    _capture.Capture(options.ScreenshotPath, 1);
+                }
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(BackdropRenderer.Background);
+                var delta = frames == 0 ? 1f / fps : Raylib.GetFrameTime();
+                world.Step(delta);
+                Raylib.EndDrawing();
+                _capture.SavePending();
+                frames++;
+                if (last || ShouldStop?.Invoke() == true)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            world.Quit();
+            world.RemoveSystem(backdrop);
+            Raylib.CloseWindow();
+        }
+
+        return 0;
+    }
+}
