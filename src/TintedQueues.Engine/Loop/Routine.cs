@@ -25,6 +25,8 @@ public sealed class Routine
 
     internal double WakeAt { get; set; }
 
+    internal int QueuedFrame { get; set; }
+
     internal Routine? WaitingFor { get; set; }
 
     internal RoutineWait Waiting { get; set; }

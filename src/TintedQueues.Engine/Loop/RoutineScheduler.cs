@@ -42,7 +42,7 @@ public sealed class RoutineScheduler
 
     internal void RunFrame()
     {
-        RunQueue(_nextFrame);
+        RunNextFrame();
         RunTimed();
         RunNested();
     }
@@ -65,6 +65,37 @@ public sealed class RoutineScheduler
         }
 
         queue.RemoveRange(0, count);
+    }
+
+    /// <summary>Resumes routines that began waiting in an earlier frame; those queued this frame wait for the next.</summary>
+    private void RunNextFrame()
+    {
+        var count = _nextFrame.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var frame = _world.Time.FrameCount;
+        var write = 0;
+        for (var i = 0; i < _nextFrame.Count; i++)
+        {
+            var routine = _nextFrame[i];
+            if (routine.IsDone)
+            {
+                continue;
+            }
+
+            if (i < count && routine.QueuedFrame < frame)
+            {
+                Resume(routine);
+                continue;
+            }
+
+            _nextFrame[write++] = routine;
+        }
+
+        _nextFrame.RemoveRange(write, _nextFrame.Count - write);
     }
 
     private void RunTimed()
@@ -203,9 +234,10 @@ public sealed class RoutineScheduler
         _nested.Add(routine);
     }
 
-    private static void Enqueue(Routine routine, RoutineWait wait, List<Routine> queue)
+    private void Enqueue(Routine routine, RoutineWait wait, List<Routine> queue)
     {
         routine.Waiting = wait;
+        routine.QueuedFrame = _world.Time.FrameCount;
         queue.Add(routine);
     }
 }
