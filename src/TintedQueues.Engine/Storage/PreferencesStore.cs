@@ -1,0 +1,372 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using TintedQueues.Engine.Diagnostics;
+
+namespace TintedQueues.Engine.Storage;
+
+/// <summary>
+/// The key-value preferences store (integers, floats, strings) of one world, reached as
+/// <c>world.GetService&lt;PreferencesStore&gt;()</c>. It starts in memory; <see cref="Open"/> binds it to a file,
+/// after which every write is on the disk before the call returns (see <see cref="DurableFile"/>).
+/// <para>
+/// Nothing here stops the game: a file that cannot be read is moved aside as "prefs.json.corrupt-&lt;time&gt;" with
+/// one warning and the store starts empty; a directory that cannot be created or written is reported once and
+/// the values live on in memory. A lookup of a missing key, or of a key stored with another type, returns the
+/// caller's default. Lookups do not allocate.
+/// </para>
+/// File format: <c>{"format":1,"entries":{"Level":{"type":"int","value":3}, ...}}</c>.
+/// </summary>
+public sealed class PreferencesStore
+{
+    /// <summary>File name of the store inside its data directory.</summary>
+    public const string FileName = "prefs.json";
+
+    private const int FormatVersion = 1;
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private Log? _log;
+    private bool _writeFailureReported;
+
+    // False when the file must not be written: its directory is unusable, or it exists but could not be
+    // read or moved aside (writing would destroy it).
+    private bool _writable;
+
+    /// <summary>The file the store was opened on, or null while it has only ever lived in memory.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>True when writes reach the bound file (false in memory or after a failed write).</summary>
+    public bool IsPersistent { get; private set; }
+
+    /// <summary>Number of stored keys.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>
+    /// The default data directory: $XDG_DATA_HOME/tinted-queues when that is an absolute path, otherwise
+    /// ~/.local/share/tinted-queues (the platform's local application data folder where there is no home).
+    /// </summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "tinted-queues");
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!string.IsNullOrEmpty(home))
+        {
+            return Path.Combine(home, ".local", "share", "tinted-queues");
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tinted-queues");
+    }
+
+    /// <summary>
+    /// Binds the store to <see cref="FileName"/> in <paramref name="dataDirectory"/> and loads it, replacing the
+    /// values in memory. Problems are logged to <paramref name="log"/> (see the class summary), never thrown.
+    /// </summary>
+    public void Open(string dataDirectory, Log log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        _entries.Clear();
+        _writeFailureReported = false;
+        var path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+        FilePath = path;
+        IsPersistent = false;
+        _writable = false;
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Warning($"Preferences directory {Path.GetDirectoryName(path)} cannot be created ({exception.Message}); progress is kept in memory only for this run.");
+            return;
+        }
+
+        DurableFile.RemoveLeftover(path);
+        if (!File.Exists(path))
+        {
+            IsPersistent = _writable = true;
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable but perhaps intact (permissions): never overwrite it.
+            log.Warning($"Preferences file {path} cannot be opened ({exception.Message}); progress is kept in memory only for this run.");
+            return;
+        }
+
+        var problem = Parse(bytes, _entries);
+        if (problem is null)
+        {
+            IsPersistent = _writable = true;
+            return;
+        }
+
+        _entries.Clear();
+        var aside = SetAside(path);
+        if (aside is null)
+        {
+            log.Warning($"Preferences file {path} cannot be read ({problem}) and cannot be moved aside; the game starts on default values, kept in memory only.");
+            return;
+        }
+
+        log.Warning($"Preferences file {path} cannot be read ({problem}); it was kept as {aside} and the game starts on default values.");
+        IsPersistent = _writable = true;
+    }
+
+    /// <summary>Unbinds the file: later writes stay in memory (the values are kept).</summary>
+    public void UseMemoryOnly()
+    {
+        FilePath = null;
+        IsPersistent = _writable = false;
+    }
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    /// <summary>The type <paramref name="key"/> was stored with, or null when it is missing.</summary>
+    public PreferenceKind? KindOf(string key) => _entries.TryGetValue(key, out var entry) ? entry.Kind : null;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Int ? entry.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Float ? entry.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.String ? entry.String! : defaultValue;
+
+    /// <summary>Stores an integer; on the disk before returning when the store is bound to a file.</summary>
+    public void SetInt(string key, int value) => Set(key, new Entry(PreferenceKind.Int, value, 0f, null));
+
+    /// <summary>Stores a finite float (NaN and infinities cannot be written to the file and are refused).</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, "Preference floats must be finite.");
+        }
+
+        Set(key, new Entry(PreferenceKind.Float, 0, value, null));
+    }
+
+    /// <summary>Stores a string (null stores the empty string).</summary>
+    public void SetString(string key, string? value) => Set(key, new Entry(PreferenceKind.String, 0, 0f, value ?? string.Empty));
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.Remove(key))
+        {
+            Persist();
+        }
+    }
+
+    /// <summary>Deletes every key, also those the game does not know.</summary>
+    public void DeleteAll()
+    {
+        _entries.Clear();
+        Persist();
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _entries[key] = entry;
+        Persist();
+    }
+
+    private void Persist()
+    {
+        if (FilePath is null || !_writable)
+        {
+            return;
+        }
+
+        try
+        {
+            DurableFile.Replace(FilePath, Serialize());
+            IsPersistent = true;
+            _writeFailureReported = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            IsPersistent = false;
+            if (!_writeFailureReported)
+            {
+                // Reported once per run of failures: a read-only disk must not flood the log on every write.
+                _writeFailureReported = true;
+                _log?.Warning($"Preferences file {FilePath} cannot be written ({exception.Message}); progress is kept in memory until a write succeeds.");
+            }
+        }
+    }
+
+    private ReadOnlySpan<byte> Serialize()
+    {
+        var keys = new List<string>(_entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var buffer = new ArrayBufferWriter<byte>(256 + (keys.Count * 48));
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("format", FormatVersion);
+            writer.WriteStartObject("entries");
+            foreach (var key in keys)
+            {
+                var entry = _entries[key];
+                writer.WriteStartObject(key);
+                switch (entry.Kind)
+                {
+                    case PreferenceKind.Int:
+                        writer.WriteString("type", "int");
+                        writer.WriteNumber("value", entry.Int);
+                        break;
+                    case PreferenceKind.Float:
+                        writer.WriteString("type", "float");
+                        writer.WriteNumber("value", entry.Float);
+                        break;
+                    default:
+                        writer.WriteString("type", "string");
+                        writer.WriteString("value", entry.String);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan;
+    }
+
+    /// <summary>Reads the file into <paramref name="into"/>; returns what is wrong with it, or null when it is whole.</summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException exception)
+        {
+            return bytes.Length == 0
+                ? "the file is empty"
+                : $"not valid JSON at line {(exception.LineNumber ?? 0) + 1}, column {(exception.BytePositionInLine ?? 0) + 1}";
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "the top level must be an object";
+            }
+
+            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
+            {
+                return $"\"format\" must be {FormatVersion}";
+            }
+
+            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            {
+                return "\"entries\" must be an object";
+            }
+
+            foreach (var property in entries.EnumerateObject())
+            {
+                var problem = ParseEntry(property, out var entry);
+                if (problem is not null)
+                {
+                    return $"entries.{property.Name} {problem}";
+                }
+
+                into[property.Name] = entry;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? ParseEntry(JsonProperty property, out Entry entry)
+    {
+        entry = default;
+        var element = property.Value;
+        if (element.ValueKind != JsonValueKind.Object
+            || !element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !element.TryGetProperty("value", out var value))
+        {
+            return "must be an object with \"type\" and \"value\"";
+        }
+
+        switch (type.GetString())
+        {
+            case "int":
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
+                {
+                    return $"must hold a 32-bit integer, found {Describe(value)}";
+                }
+
+                entry = new Entry(PreferenceKind.Int, i, 0f, null);
+                return null;
+            case "float":
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var f) || !float.IsFinite(f))
+                {
+                    return $"must hold a finite number, found {Describe(value)}";
+                }
+
+                entry = new Entry(PreferenceKind.Float, 0, f, null);
+                return null;
+            case "string":
+                if (value.ValueKind != JsonValueKind.String)
+                {
+                    return $"must hold a string, found {Describe(value)}";
+                }
+
+                entry = new Entry(PreferenceKind.String, 0, 0f, value.GetString());
+                return null;
+            default:
+                return "has a type other than \"int\", \"float\" or \"string\"";
+        }
+    }
+
+    private static string Describe(JsonElement value)
+    {
+        var text = value.GetRawText();
+        return text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
+    }
+
+    /// <summary>Renames the unreadable file beside itself so nothing is lost; null when that is impossible.</summary>
+    private static string? SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(target) && n < 1000; n++)
+        {
+            target = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(path, target, overwrite: false);
+            return target;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private readonly record struct Entry(PreferenceKind Kind, int Int, float Float, string? String);
+}

@@ -1,0 +1,196 @@
+using System.Text;
+using TintedQueues.Engine.Diagnostics;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Storage;
+
+namespace TintedQueues.Engine.Tests.Storage;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tq-prefs-" + Guid.NewGuid().ToString("N"));
+
+    private string FilePath => Path.Combine(_dir, PreferencesStore.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    private static PreferencesStore OpenIn(World world, string dir)
+    {
+        var store = world.GetService<PreferencesStore>();
+        store.Open(dir, world.Log);
+        return store;
+    }
+
+    [Fact]
+    public void Values_survive_into_a_new_world_with_their_types()
+    {
+        using (var first = new World())
+        {
+            var store = OpenIn(first, _dir);
+            store.SetInt("Level", 7);
+            store.SetInt("Money", int.MaxValue);
+            store.SetFloat("PlayTime", 12.345f);
+            store.SetString("Name", "关卡 \"7\"");
+            store.SetInt("Gone", 1);
+            store.DeleteKey("Gone");
+        }
+
+        using var second = new World();
+        var reopened = OpenIn(second, _dir);
+
+        Assert.True(reopened.IsPersistent);
+        Assert.Equal(7, reopened.GetInt("Level"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("Money"));
+        Assert.Equal(12.345f, reopened.GetFloat("PlayTime"));
+        Assert.Equal("关卡 \"7\"", reopened.GetString("Name"));
+        Assert.False(reopened.HasKey("Gone"));
+        Assert.Equal(0, second.Log.Count(LogLevel.Warning));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Missing_keys_and_keys_of_another_type_read_the_default()
+    {
+        using var world = new World();
+        var store = world.GetService<PreferencesStore>();
+        store.SetFloat("PlayTime", 2.5f);
+
+        Assert.Equal(3, store.GetInt("Hints", 3));
+        Assert.Equal(9, store.GetInt("PlayTime", 9));
+        Assert.Equal("x", store.GetString("PlayTime", "x"));
+        Assert.Null(store.FilePath);
+    }
+
+    [Fact]
+    public void Delete_all_removes_every_key_from_the_file_too()
+    {
+        using (var world = new World())
+        {
+            var store = OpenIn(world, _dir);
+            store.SetInt("Level", 4);
+            store.SetString("Other", "kept?");
+            store.DeleteAll();
+            Assert.Equal(0, store.Count);
+        }
+
+        using var again = new World();
+        Assert.Equal(0, OpenIn(again, _dir).Count);
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "truncated", "{\"format\":1,\"entries\":{\"Level\":{\"type\":\"int\",\"val" },
+        { "empty", "" },
+        { "garbage", "\u0001\u0002PK\u0003 not json at all" },
+        { "int holds text", "{\"format\":1,\"entries\":{\"Level\":{\"type\":\"int\",\"value\":\"three\"}}}" },
+        { "int out of range", "{\"format\":1,\"entries\":{\"Money\":{\"type\":\"int\",\"value\":4294967296}}}" },
+        { "float holds bool", "{\"format\":1,\"entries\":{\"PlayTime\":{\"type\":\"float\",\"value\":true}}}" },
+        { "unknown type", "{\"format\":1,\"entries\":{\"Level\":{\"type\":\"long\",\"value\":3}}}" },
+        { "top level array", "[1,2,3]" },
+        { "no format", "{\"entries\":{}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_and_the_game_starts_on_defaults(string name, string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content, new UTF8Encoding(false));
+        var original = File.ReadAllBytes(FilePath);
+        using var world = new World();
+
+        var store = OpenIn(world, _dir);
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(1, store.GetInt("Level", 1));
+        var aside = Directory.GetFiles(_dir, PreferencesStore.FileName + ".corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(original, File.ReadAllBytes(aside[0]));
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
+        Assert.True(world.Log.Contains(FilePath, LogLevel.Warning), name);
+
+        // The store goes on writing a fresh file.
+        store.SetInt("Level", 2);
+        using var next = new World();
+        Assert.Equal(2, OpenIn(next, _dir).GetInt("Level"));
+        Assert.Equal(0, next.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_write_is_ignored()
+    {
+        using (var world = new World())
+        {
+            OpenIn(world, _dir).SetInt("Level", 5);
+        }
+
+        // A kill between creating the temporary file and renaming it leaves half of a new file beside the old one.
+        File.WriteAllText(FilePath + ".tmp", "{\"format\":1,\"entries\":{\"Level\":{\"ty");
+        using var again = new World();
+
+        var store = OpenIn(again, _dir);
+
+        Assert.Equal(5, store.GetInt("Level"));
+        Assert.Equal(0, again.Log.Count(LogLevel.Warning));
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+        store.SetInt("Level", 6);
+        Assert.Equal(6, new PreferencesStoreReader(FilePath).Level);
+    }
+
+    [Fact]
+    public void A_directory_that_cannot_be_created_leaves_the_game_running_in_memory()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "not-a-directory");
+        File.WriteAllText(blocker, "x");
+        using var world = new World();
+
+        var store = OpenIn(world, Path.Combine(blocker, "tinted-queues"));
+        store.SetInt("Level", 3);
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_failing_write_is_reported_once_and_the_values_stay_in_memory()
+    {
+        using var world = new World();
+        var store = OpenIn(world, _dir);
+        store.SetInt("Level", 2);
+
+        // A directory in the temporary file's place makes every write fail, even for a privileged user.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        store.SetInt("Level", 3);
+        store.SetInt("Hints", 9);
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
+        Assert.Equal(2, new PreferencesStoreReader(FilePath).Level);
+
+        Directory.Delete(FilePath + ".tmp");
+        store.SetInt("Hints", 4);
+        Assert.True(store.IsPersistent);
+        Assert.Equal(3, new PreferencesStoreReader(FilePath).Level);
+    }
+
+    /// <summary>Reads the file the way an outside tool does, without the store.</summary>
+    private sealed class PreferencesStoreReader(string path)
+    {
+        public int Level
+        {
+            get
+            {
+                using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+                return document.RootElement.GetProperty("entries").GetProperty("Level").GetProperty("value").GetInt32();
+            }
+        }
+    }
+}
