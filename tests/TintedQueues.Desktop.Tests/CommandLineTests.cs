@@ -1,0 +1,62 @@
+using TintedQueues.Desktop.Hosting;
+using TintedQueues.Desktop.Tests.Support;
+
+namespace TintedQueues.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--nope" }, "unknown option '--nope'")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--size", "10x10" }, "--size")]
+    [InlineData(new[] { "--levels", "3" }, "--autoplay")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    public void Wrong_options_are_named_in_the_error(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Options_are_read_in_both_spellings()
+    {
+        var options = CommandLine.Parse(["--headless", "--frames=120", "--data-dir", "/tmp/x", "--autoplay", "--levels", "4", "--seed", "-3", "--size", "600x800"], out _);
+        Assert.NotNull(options);
+        Assert.True(options.Headless && options.AutoPlay);
+        Assert.Equal((120, "/tmp/x", 4, -3), (options.Frames, options.DataDirectory, options.Levels, options.Seed));
+        Assert.Equal((600, 800), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void The_program_exits_2_with_usage_on_a_wrong_option_and_0_on_help_and_version()
+    {
+        using (var wrong = ProgramRun.Start(null, "--no-such-option"))
+        {
+            Assert.Equal(2, wrong.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("unknown option", wrong.StandardError, StringComparison.Ordinal);
+            Assert.Contains("Usage:", wrong.StandardError, StringComparison.Ordinal);
+        }
+
+        using (var help = ProgramRun.Start(null, "--help"))
+        {
+            Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("Usage:", help.StandardOutput, StringComparison.Ordinal);
+        }
+
+        using var version = ProgramRun.Start(null, "--version");
+        Assert.Equal(0, version.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Matches(@"^\d+\.\d+", version.StandardOutput);
+    }
+
+    [Fact]
+    public void A_headless_run_of_some_frames_exits_cleanly_and_keeps_a_log_in_the_data_folder()
+    {
+        var data = TestArtifacts.NewDataDirectory();
+        using var run = ProgramRun.Start(null, "--headless", "--frames", "120", "--data-dir", data);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.True(File.Exists(Path.Combine(data, "tinted-queues.log")));
+    }
+}
