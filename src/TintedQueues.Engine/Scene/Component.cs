@@ -43,6 +43,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
+    /// <summary>True once the component has been put on an object.</summary>
+    internal bool IsAttached => _gameObject is not null;
+
     /// <summary>A field-by-field copy with the engine's own bookkeeping reset.</summary>
     internal Component CloneForCopy()
     {
