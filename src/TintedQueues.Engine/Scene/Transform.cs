@@ -247,9 +247,27 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Turns by Euler angles about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.FromEuler(eulerDegrees);
 
+    /// <summary>Turns by Euler angles about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space)
+    {
+        if (space == Space.Self)
+        {
+            Rotate(eulerDegrees);
+        }
+        else
+        {
+            Rotation = MathUtil.FromEuler(eulerDegrees) * Rotation;
+        }
+    }
+
+    /// <summary>Moves by a world offset.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Moves along the object's own axes or the world's.</summary>
+    public void Translate(Vector3 offset, Space space) => Position += space == Space.Self ? TransformDirection(offset) : offset;
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
