@@ -1,0 +1,98 @@
+using System.Numerics;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+
+namespace TintedQueues.Game.SceneUtilities;
+
+/// <summary>
+/// Turns separately drawn static meshes into one skinned mesh on its own object: each source becomes one bone
+/// (the source's own transform), so every piece is still drawn where its source stands and follows it, while
+/// the whole set costs one draw. The sources' renderers are switched off.
+/// </summary>
+public sealed class MeshMerger : Component
+{
+    /// <summary>Merges <paramref name="meshFilters"/> (not empty; every mesh with a normal and a texture coordinate per vertex).</summary>
+    public void Merge(IReadOnlyList<MeshFilter> meshFilters)
+    {
+        if (meshFilters.Count == 0)
+        {
+            World.Log.Warning($"Mesh merger \"{Name}\" was given nothing to merge.");
+            return;
+        }
+
+        var material = meshFilters[0].GetComponent<MeshRenderer>()?.Material;
+        int vertices = 0, normals = 0, indices = 0, uvs = 0;
+        foreach (var filter in meshFilters)
+        {
+            var mesh = filter.SharedMesh;
+            if (mesh is null)
+            {
+                continue;
+            }
+
+            vertices += mesh.VertexCount;
+            normals += mesh.Normals.Length;
+            indices += mesh.Triangles.Length;
+            uvs += mesh.Uv.Length;
+        }
+
+        var mergedVertices = new Vector3[vertices];
+        var mergedNormals = new Vector3[normals];
+        var mergedUv = new Vector2[uvs];
+        var mergedTriangles = new int[indices];
+        var weights = new BoneWeight[vertices];
+        var bones = new Transform[meshFilters.Count];
+        var bindPoses = new Matrix4x4[meshFilters.Count];
+        int vertexOffset = 0, normalOffset = 0, triangleOffset = 0, uvOffset = 0;
+        for (var bone = 0; bone < meshFilters.Count; bone++)
+        {
+            var filter = meshFilters[bone];
+            bones[bone] = filter.Transform;
+            bindPoses[bone] = Matrix4x4.Identity;
+            var mesh = filter.SharedMesh;
+            if (mesh is not null)
+            {
+                var triangles = mesh.Triangles;
+                for (var t = 0; t < triangles.Length; t++)
+                {
+                    mergedTriangles[triangleOffset + t] = triangles[t] + vertexOffset;
+                }
+
+                triangleOffset += triangles.Length;
+                var source = mesh.Vertices;
+                for (var j = 0; j < source.Length; j++)
+                {
+                    weights[vertexOffset + j] = BoneWeight.Single(bone);
+                    mergedVertices[vertexOffset + j] = source[j];
+                }
+
+                vertexOffset += source.Length;
+                mesh.Normals.CopyTo(mergedNormals, normalOffset);
+                normalOffset += mesh.Normals.Length;
+                mesh.Uv.CopyTo(mergedUv, uvOffset);
+                uvOffset += mesh.Uv.Length;
+            }
+
+            var renderer = filter.GetComponent<MeshRenderer>();
+            if (renderer != null)
+            {
+                renderer.Enabled = false;
+            }
+        }
+
+        var merged = new Mesh(Name)
+        {
+            Vertices = mergedVertices,
+            Normals = mergedNormals,
+            BoneWeights = weights,
+            Uv = mergedUv,
+            Triangles = mergedTriangles,
+            BindPoses = bindPoses,
+        };
+        var skinned = GetComponent<SkinnedMeshRenderer>() ?? GameObject.AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = merged;
+        skinned.Bones = bones;
+        skinned.SharedMaterial = material;
+        skinned.UpdateWhenOffscreen = true;
+    }
+}
