@@ -38,6 +38,9 @@ public sealed class GameObject : EngineObject
     /// <summary>A free text that game code may use to mark objects.</summary>
     public string Tag { get; set; } = string.Empty;
 
+    /// <summary>Kept when another scene is loaded (set on a root object; children go with it).</summary>
+    public bool SurvivesSceneLoads { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and all its parents active, and part of the scene (not a template).</summary>

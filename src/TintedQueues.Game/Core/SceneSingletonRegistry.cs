@@ -20,6 +20,13 @@ internal static class SceneSingletonRegistry
         }
 
         world.SetSingleton(candidate);
+        var root = candidate.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        root.GameObject.SurvivesSceneLoads = true;
         return true;
     }
 }
