@@ -1,5 +1,8 @@
+using TintedQueues.Content.Data;
 using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
+using TintedQueues.Engine.Storage;
 using TintedQueues.Game.CameraInput;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
@@ -42,15 +45,33 @@ public static class GameSceneBuilder
         typeof(Player),
     ];
 
-    /// <summary>Builds the scene into <paramref name="world"/>; the managers' creation hooks run as they are added.</summary>
-    public static GameScene Build(World world)
+    /// <summary>Builds the scene with the content next to the binaries and preferences in memory.</summary>
+    public static GameScene Build(World world) => Build(world, new GameSceneOptions());
+
+    /// <summary>
+    /// Builds the scene into <paramref name="world"/>: opens the preferences store, loads and checks the content
+    /// (throws <see cref="ContentException"/> for a broken file), builds the templates, then creates the
+    /// managers, whose creation hooks run as they are added. The configuration manager holds the loaded
+    /// configuration before any later manager is created.
+    /// </summary>
+    public static GameScene Build(World world, GameSceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
         world.MakeCurrent();
+        if (options.DataDirectory is { } dataDirectory)
+        {
+            world.GetService<PreferencesStore>().Open(dataDirectory, world.Log);
+        }
+
+        var content = ContentLoader.Load(options.ContentDirectory ?? ContentLoader.DefaultContentDirectory, world.Log);
+        BuildTemplates(world, content.Master);
+        ContentLoader.Register(world, content);
+
         var root = world.CreateObject("Managers");
         var scene = new GameScene(world, root);
         Add<EventManager>(root);
-        Add<ConfigManager>(root);
+        Add<ConfigManager>(root)._masterConfig = content.Master;
         Add<DataManager>(root);
         Add<LevelManager>(root);
         Add<GameManager>(root);
@@ -67,6 +88,21 @@ public static class GameSceneBuilder
         Add<DebugManager>(root);
         Add<Player>(root);
         return scene;
+    }
+
+    /// <summary>Makes the templates and materials the configuration refers to (each builder fills its own references).</summary>
+    private static void BuildTemplates(World world, MasterConfig master)
+    {
+        var references = master._configReferences;
+        references._locationFront = LocationBuilder.BuildFront(world);
+        references._locationBack = LocationBuilder.BuildBack(world);
+        if (references._materialOutline is null)
+        {
+            references._materialOutline = new Material("Character Outline");
+            references._materialOutline.SetFloat(Material.OutlineWidthProperty, 0.025f);
+        }
+
+        references._materialNoOutline ??= new Material("Character");
     }
 
     private static T Add<T>(GameObject root) where T : Component, new()

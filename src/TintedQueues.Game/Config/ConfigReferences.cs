@@ -1,3 +1,4 @@
+using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Gameplay;
@@ -27,4 +28,10 @@ public sealed class ConfigReferences : AssetSingleton<ConfigReferences>
 
     /// <summary>Location template spawned for <see cref="CameraView.Back"/>.</summary>
     public Location? _locationBack;
+
+    /// <summary>Character material with an outline, used while the outline setting is 1.</summary>
+    public Material? _materialOutline;
+
+    /// <summary>Character material without an outline, used while the outline setting is anything else.</summary>
+    public Material? _materialNoOutline;
 }

@@ -1,0 +1,11 @@
+namespace TintedQueues.Content.Scene;
+
+/// <summary>Where <see cref="GameSceneBuilder"/> reads content from and keeps the player's preferences.</summary>
+public sealed record GameSceneOptions
+{
+    /// <summary>The content folder (config/, levels/); null: the "content" folder next to the binaries.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Folder of the preferences file; null keeps the preferences in memory (tests, benchmarks).</summary>
+    public string? DataDirectory { get; init; }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Game.Config;
+using TintedQueues.Game.Gameplay;
+
+namespace TintedQueues.Content.Scene;
+
+/// <summary>
+/// Builds the two location templates, one per camera view: the room the queues stand in, with its start
+/// point by the doors, the two exits by the desks, the money text spot, the camera and the points the camera
+/// fits its view to, and the three decorations (plain floor, tiled floor, a furnished room).
+/// <para>
+/// The game lays the queues out around the origin: lanes side by side along x (at most 5 × 1.2 wide), places
+/// along +z from the desks (at most 6 deep), clerks a little behind z = 0. In the front view the camera
+/// stands behind the clerks and looks down the queues at the dummies' faces, with the doors in the far wall;
+/// in the back view it looks over the queues at the clerks, and the doors are in the side wall.
+/// </para>
+/// Every piece of scenery is made by <see cref="Piece"/>, which hands it to <see cref="AttachVisual"/>, where
+/// meshes and materials are attached.
+/// </summary>
+public static partial class LocationBuilder
+{
+    /// <summary>Half the room's width (x) and its extent along z.</summary>
+    public const float HalfWidth = 6f;
+
+    public const float NearZ = -4f;
+
+    public const float FarZ = 10f;
+
+    /// <summary>How far the camera stands behind its closest view: the calibration first moves it 100 units forward.</summary>
+    public const float CameraStartDistance = 106f;
+
+    /// <summary>Builds the front-view location template.</summary>
+    public static Location BuildFront(World world) => Build(world, CameraView.Front);
+
+    /// <summary>Builds the back-view location template.</summary>
+    public static Location BuildBack(World world) => Build(world, CameraView.Back);
+
+    private static Location Build(World world, CameraView view)
+    {
+        var front = view == CameraView.Front;
+        var root = world.CreateTemplate(front ? "Location Front" : "Location Back");
+        var location = root.AddComponent<Location>();
+
+        // Doors: in the far wall for the front view; in the left wall near the back for the back view, so that
+        // the dummies come in beside the queues instead of through the row of desks.
+        var doorsPosition = front ? new Vector3(0f, 0f, FarZ) : new Vector3(-HalfWidth, 0f, 7f);
+        var doorsYaw = front ? 0f : 90f;
+        var doors = Point(root, "Doors", doorsPosition, doorsYaw);
+        Piece(doors, "Frame", LocationPiece.DoorFrame, new Vector3(0f, 1.25f, 0f), new Vector3(2.6f, 2.5f, 0.25f));
+        var leafLeft = Piece(doors, "Door Left", LocationPiece.DoorLeaf, new Vector3(-1.1f, 0f, 0f), new Vector3(1.1f, 2.2f, 0.08f));
+        var leafRight = Piece(doors, "Door Right", LocationPiece.DoorLeaf, new Vector3(1.1f, 0f, 0f), new Vector3(1.1f, 2.2f, 0.08f));
+        leafRight.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        _ = leafLeft;
+
+        location._startPoint = Point(root, "Start Point", front ? new Vector3(0f, 0f, FarZ - 1.2f) : new Vector3(-HalfWidth + 1.2f, 0f, 7f), front ? 180f : 90f).Transform;
+        location._exitPositionLeft = Point(root, "Exit Left", new Vector3(-HalfWidth - 1f, 0f, -1.6f), 270f).Transform;
+        location._exitPositionRight = Point(root, "Exit Right", new Vector3(HalfWidth + 1f, 0f, -1.6f), 90f).Transform;
+        location._moneyTextSpawn = Point(root, "Money Text Spawn", new Vector3(0f, 2.6f, -1.2f), front ? 0f : 180f).Transform;
+
+        var markers = root.CreateChild("Camera View Markers");
+        location._cameraViewMarkers =
+        [
+            Point(markers, "Near Left", new Vector3(-3.2f, 0f, -2.6f), 0f).Transform,
+            Point(markers, "Near Right", new Vector3(3.2f, 0f, -2.6f), 0f).Transform,
+            Point(markers, "Far Left", new Vector3(-3.2f, 0f, 5.4f), 0f).Transform,
+            Point(markers, "Far Right", new Vector3(3.2f, 0f, 5.4f), 0f).Transform,
+            Point(markers, "Heads Far", new Vector3(0f, 1.6f, 5.4f), 0f).Transform,
+            Point(markers, "Heads Near", new Vector3(0f, 1.6f, -2.6f), 0f).Transform,
+        ];
+
+        BuildCamera(root, front);
+
+        location._environments = new Dictionary<EnvironmentType, GameObject>
+        {
+            [EnvironmentType.Simple] = BuildSimple(root),
+            [EnvironmentType.Tiles] = BuildTiles(root),
+            [EnvironmentType.Detailed] = BuildDetailed(root, front),
+        };
+        return location;
+    }
+
+    private static void BuildCamera(GameObject root, bool front)
+    {
+        var holder = root.CreateChild("Camera");
+        holder.Tag = Camera.MainCameraTag;
+        var camera = holder.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClipPlane = 300f;
+        holder.Transform.LocalEulerAngles = new Vector3(48f, front ? 0f : 180f, 0f);
+        var target = new Vector3(0f, 0f, front ? 2f : 1.5f);
+        holder.Transform.LocalPosition = target - (holder.Transform.Forward * CameraStartDistance);
+    }
+
+    private static GameObject BuildSimple(GameObject root)
+    {
+        var environment = root.CreateChild("Environment Simple");
+        Piece(environment, "Floor", LocationPiece.Floor, new Vector3(0f, -0.05f, (NearZ + FarZ) / 2f), new Vector3(HalfWidth * 2f, 0.1f, FarZ - NearZ));
+        return environment;
+    }
+
+    private static GameObject BuildTiles(GameObject root)
+    {
+        const float tile = 1.5f;
+        var environment = root.CreateChild("Environment Tiles");
+        var columns = (int)(HalfWidth * 2f / tile);
+        var rows = (int)((FarZ - NearZ) / tile);
+        for (var row = 0; row < rows; row++)
+        {
+            for (var column = 0; column < columns; column++)
+            {
+                var kind = ((row + column) & 1) == 0 ? LocationPiece.FloorTileLight : LocationPiece.FloorTileDark;
+                var centre = new Vector3(-HalfWidth + ((column + 0.5f) * tile), -0.05f, NearZ + ((row + 0.5f) * tile));
+                Piece(environment, $"Tile {row}-{column}", kind, centre, new Vector3(tile * 0.98f, 0.1f, tile * 0.98f));
+            }
+        }
+
+        return environment;
+    }
+
+    private static GameObject BuildDetailed(GameObject root, bool front)
+    {
+        const float height = 3f;
+        const float thickness = 0.3f;
+        var environment = root.CreateChild("Environment Detailed");
+        var depth = FarZ - NearZ;
+        var middleZ = (NearZ + FarZ) / 2f;
+        Piece(environment, "Floor", LocationPiece.Floor, new Vector3(0f, -0.05f, middleZ), new Vector3(HalfWidth * 2f, 0.1f, depth));
+        Piece(environment, "Rug", LocationPiece.Rug, new Vector3(0f, 0.005f, 1.6f), new Vector3(7.4f, 0.01f, 7.4f));
+
+        // The far wall holds the doors in the front view; the side walls leave a gap by the desks for the exits.
+        Piece(environment, "Wall Far", LocationPiece.Wall, new Vector3(0f, height / 2f, FarZ + (thickness / 2f)), new Vector3((HalfWidth * 2f) + thickness, height, thickness));
+        const float sideStart = 0.2f;
+        var sideLength = FarZ - sideStart;
+        var sideZ = sideStart + (sideLength / 2f);
+        Piece(environment, "Wall Left", LocationPiece.Wall, new Vector3(-HalfWidth - (thickness / 2f), height / 2f, sideZ), new Vector3(thickness, height, sideLength));
+        Piece(environment, "Wall Right", LocationPiece.Wall, new Vector3(HalfWidth + (thickness / 2f), height / 2f, sideZ), new Vector3(thickness, height, sideLength));
+
+        // Windows: on both side walls, away from the back view's side door.
+        Piece(environment, "Window Left", LocationPiece.Window, new Vector3(-HalfWidth + 0.02f, 1.7f, front ? 5.5f : 3.2f), new Vector3(0.1f, 1.2f, 1.8f));
+        Piece(environment, "Window Right 1", LocationPiece.Window, new Vector3(HalfWidth - 0.02f, 1.7f, 3.2f), new Vector3(0.1f, 1.2f, 1.8f));
+        Piece(environment, "Window Right 2", LocationPiece.Window, new Vector3(HalfWidth - 0.02f, 1.7f, 7.2f), new Vector3(0.1f, 1.2f, 1.8f));
+        if (!front)
+        {
+            Piece(environment, "Window Far", LocationPiece.Window, new Vector3(0f, 1.7f, FarZ - 0.02f), new Vector3(2.4f, 1.2f, 0.1f));
+        }
+
+        Piece(environment, "Plant Far Left", LocationPiece.Plant, new Vector3(-HalfWidth + 0.6f, 0f, FarZ - 0.6f), new Vector3(0.7f, 1.4f, 0.7f));
+        Piece(environment, "Plant Far Right", LocationPiece.Plant, new Vector3(HalfWidth - 0.6f, 0f, FarZ - 0.6f), new Vector3(0.7f, 1.4f, 0.7f));
+        Piece(environment, "Plant Near Left", LocationPiece.Plant, new Vector3(-HalfWidth + 0.6f, 0f, sideStart + 0.6f), new Vector3(0.6f, 1.1f, 0.6f));
+        Piece(environment, "Plant Near Right", LocationPiece.Plant, new Vector3(HalfWidth - 0.6f, 0f, sideStart + 0.6f), new Vector3(0.6f, 1.1f, 0.6f));
+        return environment;
+    }
+
+    /// <summary>An empty marker object (a point the game reads) at a local position, turned by <paramref name="yaw"/> degrees.</summary>
+    private static GameObject Point(GameObject parent, string name, Vector3 position, float yaw)
+    {
+        var point = parent.CreateChild(name, position);
+        point.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        return point;
+    }
+
+    /// <summary>Makes one piece of scenery: an object sized by its local scale, then given its visuals.</summary>
+    private static GameObject Piece(GameObject parent, string name, LocationPiece kind, Vector3 position, Vector3 size)
+    {
+        var piece = parent.CreateChild(name, position);
+        piece.Transform.LocalScale = size;
+        AttachVisual(piece, kind);
+        return piece;
+    }
+
+    /// <summary>Gives a piece its mesh and material; implemented beside the models.</summary>
+    static partial void AttachVisual(GameObject piece, LocationPiece kind);
+}
