@@ -1,4 +1,5 @@
 using System.Reflection;
+using TintedQueues.Content.Data;
 using TintedQueues.Content.Scene;
 using TintedQueues.Desktop.Platform;
 using TintedQueues.Engine.Diagnostics;
@@ -67,7 +68,16 @@ public sealed class GameHost : IDisposable
         world.Log.Info($"Tinted Queues {Version} starting (seed {seed}, data in {dataDirectory}).");
         world.Platform.AppInfo = new AppInfo(Version, options.Dev);
         world.Platform.UrlOpener = new SystemUrlOpener(world.Log);
-        GameSceneBuilder.Build(world);
+        try
+        {
+            GameSceneBuilder.Build(world, new GameSceneOptions { DataDirectory = dataDirectory });
+        }
+        catch (ContentException exception)
+        {
+            world.Dispose();
+            throw new GameStartException(exception.Message, exception);
+        }
+
         return new GameHost(options, world, dataDirectory);
     }
 
