@@ -226,6 +226,33 @@ public sealed class GameObject : EngineObject
         return child;
     }
 
+    /// <summary>
+    /// Calls the public or private instance method named <paramref name="methodName"/> without arguments on every
+    /// component of this object that has one (the call-by-name used by animation events). When none has it and
+    /// <paramref name="requireReceiver"/> is set, an error is logged. Returns the number of calls made.
+    /// </summary>
+    public int SendMessage(string methodName, bool requireReceiver = true)
+    {
+        var calls = 0;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            var method = MessageTargets.Find(component.GetType(), methodName);
+            if (method is not null && !component.IsDestroyed)
+            {
+                method.Invoke(component, null);
+                calls++;
+            }
+        }
+
+        if (calls == 0 && requireReceiver)
+        {
+            World.Log.Error($"SendMessage {methodName} has no receiver on \"{Name}\".");
+        }
+
+        return calls;
+    }
+
     internal List<Component> Components => _components;
 
     internal bool ActiveSelfRaw
