@@ -406,7 +406,57 @@ public sealed class NavigationSystem : IFrameSystem
             _lines[n] = Orca.Constraint(relative, agent.Velocity2, standing ? Vector2.Zero : other.Velocity2, agent.Radius + other.Radius, TimeHorizon, deltaTime, responsibility);
         }
 
-        return Orca.Solve(_lines, found, _projected, agent.Speed, agent.Desired2);
+        return Orca.Solve(_lines, found, _projected, agent.Speed, agent.Desired2 + Sidestep(agent, position, found));
+    }
+
+    /// <summary>
+    /// Velocity obstacles alone let two agents that meet exactly head-on (or a runner and a standing agent
+    /// straight ahead) brake in front of each other for ever: the cheapest change is always slowing down. So an
+    /// agent closing in on someone in its way leans to its right (to its left when the other is already on its
+    /// right), as people in a corridor do; two agents meeting head-on both keep right and pass.
+    /// </summary>
+    private Vector2 Sidestep(NavAgent agent, Vector2 position, int found)
+    {
+        var speed = agent.Desired2.Length();
+        if (speed < 1e-3f)
+        {
+            return Vector2.Zero;
+        }
+
+        var forward = agent.Desired2 / speed;
+        var right = new Vector2(forward.Y, -forward.X);
+        var bias = Vector2.Zero;
+        for (var n = 0; n < found; n++)
+        {
+            var j = _neighbours[n];
+            var other = _agents[j];
+            var relative = _positions[j] - position;
+            var ahead = Vector2.Dot(relative, forward);
+            if (ahead <= 0f)
+            {
+                continue;
+            }
+
+            var combined = agent.Radius + other.Radius;
+            var lateral = Vector2.Dot(relative, right);
+            if (MathF.Abs(lateral) >= combined * 1.2f)
+            {
+                continue;
+            }
+
+            var otherVelocity = Moving(other) ? other.Velocity2 : Vector2.Zero;
+            var closing = Vector2.Dot(agent.Velocity2 - otherVelocity, relative) / MathF.Max(relative.Length(), 1e-4f);
+            if (closing < 0.1f || (ahead - combined) / closing > 2f * TimeHorizon)
+            {
+                continue;
+            }
+
+            var side = lateral > 0.3f * combined ? -1f : 1f;
+            var strength = 1f - (MathF.Abs(lateral) / (combined * 1.2f));
+            bias += right * (side * strength * speed * 0.6f);
+        }
+
+        return bias;
     }
 
     /// <summary>Accelerates toward the chosen velocity, moves (staying on the ground), arrives, turns.</summary>
