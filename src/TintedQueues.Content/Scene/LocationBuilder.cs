@@ -1,4 +1,5 @@
 using System.Numerics;
+using TintedQueues.Engine.Animation;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
@@ -32,6 +33,20 @@ public static partial class LocationBuilder
     /// <summary>How far the camera stands behind its closest view: the calibration first moves it 100 units forward.</summary>
     public const float CameraStartDistance = 106f;
 
+    /// <summary>Parameter of the doors' animator: true swings both leaves open into the room.</summary>
+    public const string DoorsOpenedParameter = "opened_b";
+
+    /// <summary>How far a door leaf swings open, in degrees.</summary>
+    public const float DoorOpenAngle = 100f;
+
+    private static AnimatorController? _doorsController;
+
+    /// <summary>
+    /// The doors' controller, shared by both locations: "Closed" holds the leaves shut; "opened_b" enters "Open",
+    /// whose clip swings them open over 0.4 s; clearing it crossfades back to "Closed" over 0.5 s.
+    /// </summary>
+    public static AnimatorController DoorsController => _doorsController ??= MakeDoorsController();
+
     /// <summary>Builds the front-view location template.</summary>
     public static Location BuildFront(World world) => Build(world, CameraView.Front);
 
@@ -47,13 +62,15 @@ public static partial class LocationBuilder
         // Doors: in the far wall for the front view; in the left wall near the back for the back view, so that
         // the dummies come in beside the queues instead of through the row of desks.
         var doorsPosition = front ? new Vector3(0f, 0f, FarZ) : new Vector3(-HalfWidth, 0f, 7f);
-        var doorsYaw = front ? 0f : 90f;
+        var doorsYaw = front ? 0f : 270f;
         var doors = Point(root, "Doors", doorsPosition, doorsYaw);
         Piece(doors, "Frame", LocationPiece.DoorFrame, new Vector3(0f, 1.25f, 0f), new Vector3(2.6f, 2.5f, 0.25f));
         var leafLeft = Piece(doors, "Door Left", LocationPiece.DoorLeaf, new Vector3(-1.1f, 0f, 0f), new Vector3(1.1f, 2.2f, 0.08f));
         var leafRight = Piece(doors, "Door Right", LocationPiece.DoorLeaf, new Vector3(1.1f, 0f, 0f), new Vector3(1.1f, 2.2f, 0.08f));
         leafRight.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         _ = leafLeft;
+        location._doorsAnimator = doors.AddComponent<Animator>();
+        location._doorsAnimator.Controller = DoorsController;
 
         location._startPoint = Point(root, "Start Point", front ? new Vector3(0f, 0f, FarZ - 1.2f) : new Vector3(-HalfWidth + 1.2f, 0f, 7f), front ? 180f : 90f).Transform;
         location._exitPositionLeft = Point(root, "Exit Left", new Vector3(-HalfWidth - 1f, 0f, -1.6f), 270f).Transform;
@@ -152,6 +169,27 @@ public static partial class LocationBuilder
         Piece(environment, "Plant Near Left", LocationPiece.Plant, new Vector3(-HalfWidth + 0.6f, 0f, sideStart + 0.6f), new Vector3(0.6f, 1.1f, 0.6f));
         Piece(environment, "Plant Near Right", LocationPiece.Plant, new Vector3(HalfWidth - 0.6f, 0f, sideStart + 0.6f), new Vector3(0.6f, 1.1f, 0.6f));
         return environment;
+    }
+
+    private static AnimatorController MakeDoorsController()
+    {
+        var controller = new AnimatorController("Doors");
+        controller.AddBool(DoorsOpenedParameter);
+        var left = controller.Joint("Door Left");
+        var right = controller.Joint("Door Right");
+        var layer = controller.AddLayer("Base");
+        var closed = layer.AddState("Closed", new ProceduralClip("Doors Closed", 1f, loop: true, static (in ClipContext _, Pose _) => { }));
+        var open = layer.AddState("Open", new ProceduralClip("Doors Open", 0.4f, loop: false, (in ClipContext context, Pose pose) =>
+        {
+            // Ease out: the leaves fly open and settle against the wall.
+            var t = 1f - ((1f - context.Phase) * (1f - context.Phase));
+            pose.Rotate(left, 0f, DoorOpenAngle * t, 0f);
+            pose.Rotate(right, 0f, -DoorOpenAngle * t, 0f);
+        }));
+        layer.DefaultState = closed;
+        closed.AddTransition(open, 0f).When(DoorsOpenedParameter, AnimatorConditionMode.If);
+        open.AddTransition(closed, 0.5f).When(DoorsOpenedParameter, AnimatorConditionMode.IfNot);
+        return controller;
     }
 
     /// <summary>An empty marker object (a point the game reads) at a local position, turned by <paramref name="yaw"/> degrees.</summary>

@@ -1,8 +1,8 @@
 namespace TintedQueues.Content.Scene;
 
 /// <summary>
-/// What a piece of location scenery is. Each piece is an object whose local scale is its size in world units
-/// (a unit shape scaled); the visuals attached for a kind give it its mesh and material.
+/// What a piece of location scenery is. Each piece is an object whose local scale is its size in world units:
+/// its visuals are a unit shape (centred on the origin unless a kind says otherwise) that the scale stretches.
 /// </summary>
 public enum LocationPiece
 {
@@ -21,7 +21,7 @@ public enum LocationPiece
     /// <summary>A window set in a wall.</summary>
     Window = 30,
 
-    /// <summary>A potted plant (the pot is the piece; its size is the whole plant's).</summary>
+    /// <summary>A potted plant standing on the origin (its size is the whole plant's, pot and leaves).</summary>
     Plant = 40,
 
     /// <summary>A rug on the floor.</summary>
@@ -30,6 +30,6 @@ public enum LocationPiece
     /// <summary>The frame around the doors.</summary>
     DoorFrame = 60,
 
-    /// <summary>One leaf of the doors; it swings about its hinge (the piece's origin).</summary>
+    /// <summary>One leaf of the doors: its hinge edge stands on the origin and it spans 0..1 along local x and y.</summary>
     DoorLeaf = 61,
 }

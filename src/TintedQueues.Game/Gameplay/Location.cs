@@ -1,3 +1,4 @@
+using TintedQueues.Engine.Animation;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
@@ -18,6 +19,9 @@ public sealed class Location : SerializedGameBehaviour
 
     /// <summary>Exit of the dummies of the right half of the queues.</summary>
     public Transform? _exitPositionRight;
+
+    /// <summary>The doors the dummies come in through (bool "opened_b"); may be absent.</summary>
+    public Animator? _doorsAnimator;
 
     /// <summary>Position and rotation of the floating money text.</summary>
     public Transform? _moneyTextSpawn;
