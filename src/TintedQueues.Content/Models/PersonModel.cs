@@ -1,0 +1,136 @@
+using System.Numerics;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+
+namespace TintedQueues.Content.Models;
+
+/// <summary>
+/// The little person: a rounded body, a big round head with a face, short arms with mitten hands and stubby
+/// legs with shoes, all one skinned mesh on the <see cref="PersonJoints"/> (one draw per person). Body, head,
+/// arms and legs take the material's tint; eyes, cheeks and shoes keep their own colours. The feet stand on
+/// the model's origin, the person faces +Z and is about 1.15 units tall.
+/// </summary>
+public static class PersonModel
+{
+    /// <summary>Height of the hip joint above the feet.</summary>
+    public const float HipHeight = 0.3f;
+
+    /// <summary>Overall height of a standing person.</summary>
+    public const float Height = 1.15f;
+
+    /// <summary>Radius of the soft contact shadow under a person.</summary>
+    public const float ShadowRadius = 0.36f;
+
+    private static readonly Vector3 SpineOffset = new(0, 0.02f, 0);
+    private static readonly Vector3 HeadOffset = new(0, 0.42f, 0);
+    private static readonly Vector3 ShoulderLeft = new(-0.19f, 0.33f, 0);
+    private static readonly Vector3 ShoulderRight = new(0.19f, 0.33f, 0);
+    private static readonly Vector3 HandOffsetLeft = new(-0.05f, -0.27f, 0.01f);
+    private static readonly Vector3 HandOffsetRight = new(0.05f, -0.27f, 0.01f);
+    private static readonly Vector3 HipLeft = new(-0.09f, 0f, 0);
+    private static readonly Vector3 HipRight = new(0.09f, 0f, 0);
+    private static readonly Lazy<Mesh> SharedMesh = new(BuildMesh);
+
+    /// <summary>The shared person mesh (bone order of <see cref="PersonJoints.All"/>).</summary>
+    public static Mesh Mesh => SharedMesh.Value;
+
+    /// <summary>
+    /// Builds the joint hierarchy and the skinned renderer under a new child "Model" of <paramref name="parent"/>
+    /// and returns that child (put the animator on it). <paramref name="seated"/> bends the legs forward at the hips
+    /// as the rest pose, for a clerk on a chair.
+    /// </summary>
+    public static GameObject Build(GameObject parent, Material? material, bool seated = false)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var model = parent.CreateChild("Model");
+        var hips = model.CreateChild(PersonJoints.Hips, new Vector3(0, HipHeight, 0));
+        var spine = hips.CreateChild(PersonJoints.Spine, SpineOffset);
+        var head = spine.CreateChild(PersonJoints.Head, HeadOffset);
+        var armLeft = spine.CreateChild(PersonJoints.ArmLeft, ShoulderLeft);
+        var handLeft = armLeft.CreateChild(PersonJoints.HandLeft, HandOffsetLeft);
+        var armRight = spine.CreateChild(PersonJoints.ArmRight, ShoulderRight);
+        var handRight = armRight.CreateChild(PersonJoints.HandRight, HandOffsetRight);
+        var legLeft = hips.CreateChild(PersonJoints.LegLeft, HipLeft);
+        var legRight = hips.CreateChild(PersonJoints.LegRight, HipRight);
+        if (seated)
+        {
+            legLeft.Transform.LocalEulerAngles = new Vector3(-85, 0, 0);
+            legRight.Transform.LocalEulerAngles = new Vector3(-85, 0, 0);
+            armLeft.Transform.LocalEulerAngles = new Vector3(-40, 0, 0);
+            armRight.Transform.LocalEulerAngles = new Vector3(-40, 0, 0);
+        }
+        else
+        {
+            // Arms a little away from the body read better from above.
+            armLeft.Transform.LocalEulerAngles = new Vector3(0, 0, -8);
+            armRight.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
+        }
+
+        var renderer = model.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = Mesh;
+        renderer.SharedMaterial = material;
+        renderer.BlobShadowRadius = seated ? 0f : ShadowRadius;
+        renderer.RootBone = hips.Transform;
+        renderer.Bones =
+        [
+            hips.Transform, spine.Transform, head.Transform, armLeft.Transform, handLeft.Transform,
+            armRight.Transform, handRight.Transform, legLeft.Transform, legRight.Transform,
+        ];
+        return model;
+    }
+
+    private static Mesh BuildMesh()
+    {
+        // Tessellation is kept low on purpose: a level shows up to forty people and the software rasteriser
+        // pays per triangle (twice with outlines).
+        var b = new MeshBuilder();
+        var body = MeshBuilder.Tinted(0.93f);
+        var skin = MeshBuilder.Tinted(1f);
+        var shoe = MeshBuilder.Fixed(58, 52, 64);
+        var eye = MeshBuilder.Detail(30, 26, 38);
+        var shine = MeshBuilder.Detail(255, 255, 255);
+        var cheek = MeshBuilder.Detail(255, 150, 150);
+
+        // Hips: a rounded pelvis that joins the legs to the body.
+        b.Bone = 0;
+        b.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(0.165f, 0.1f, 0.14f), body, 4, 8);
+
+        // Spine: an egg-shaped body.
+        b.Bone = 1;
+        b.Ellipsoid(new Vector3(0, 0.19f, 0), new Vector3(0.2f, 0.24f, 0.165f), body, 6, 10);
+
+        // Head: a big round head with eyes, their shine and soft cheeks.
+        b.Bone = 2;
+        b.Ellipsoid(new Vector3(0, 0.2f, 0), new Vector3(0.205f, 0.195f, 0.19f), skin, 7, 11);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Ellipsoid(new Vector3(side * 0.075f, 0.215f, 0.176f), new Vector3(0.03f, 0.042f, 0.016f), eye, 3, 6);
+            b.Ellipsoid(new Vector3((side * 0.075f) + 0.01f, 0.232f, 0.19f), new Vector3(0.01f, 0.012f, 0.004f), shine, 2, 4);
+            b.Ellipsoid(new Vector3(side * 0.122f, 0.15f, 0.152f), new Vector3(0.036f, 0.02f, 0.01f), cheek, 2, 5);
+        }
+
+        // Arms with mitten hands.
+        Arm(b, 3, 4, -1f, body, skin);
+        Arm(b, 5, 6, 1f, body, skin);
+
+        // Legs with shoes.
+        Leg(b, 7, body, shoe);
+        Leg(b, 8, body, shoe);
+        return b.Build("Person", skinned: true, boneCount: PersonJoints.All.Count);
+    }
+
+    private static void Arm(MeshBuilder b, int armBone, int handBone, float side, Color sleeve, Color hand)
+    {
+        b.Bone = armBone;
+        b.Capsule(new Vector3(0, -0.01f, 0), new Vector3(side * 0.04f, -0.21f, 0.01f), 0.055f, sleeve, 2, 6);
+        b.Bone = handBone;
+        b.Ellipsoid(Vector3.Zero, new Vector3(0.062f, 0.066f, 0.06f), hand, 3, 6);
+    }
+
+    private static void Leg(MeshBuilder b, int bone, Color trouser, Color shoe)
+    {
+        b.Bone = bone;
+        b.Capsule(new Vector3(0, -0.02f, 0), new Vector3(0, -0.2f, 0), 0.072f, trouser, 2, 6);
+        b.Ellipsoid(new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, 3, 6);
+    }
+}

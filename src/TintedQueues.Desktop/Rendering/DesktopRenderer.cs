@@ -1,0 +1,306 @@
+using System.Numerics;
+using Raylib_cs;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+using EngineCamera = TintedQueues.Engine.Rendering.Camera;
+using EngineColor = TintedQueues.Engine.Rendering.Color;
+using Material = TintedQueues.Engine.Rendering.Material;
+using Mesh = TintedQueues.Engine.Rendering.Mesh;
+
+namespace TintedQueues.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's scene into the window each frame (a render-phase system, see <see cref="Attach"/>): every
+/// visible mesh and skinned renderer through the main camera with the scene shader, silhouette outlines for
+/// materials that have one, then contact shadows, transparent surfaces, particles, sprites and lines, and last
+/// the world-space text. The interface is drawn after this (at a higher render order), on top of everything.
+/// Without a camera nothing is drawn and whatever was drawn before stays.
+/// </summary>
+public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
+{
+    /// <summary>Render-phase order of the scene; the interface draws at a higher order.</summary>
+    public const int SceneOrder = 0;
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float FloorOcclusion = 0.28f;
+
+    private readonly MeshCache _meshes = new();
+    private readonly BonePalette _palette = new();
+    private readonly SceneShader _shader;
+    private readonly SpriteAtlas _atlas;
+    private readonly EffectsDrawer _effects;
+    private readonly WorldTextDrawer _text = new();
+    private readonly List<(float Distance, Renderer Renderer, int SubMesh)> _transparent = [];
+    private readonly Comparison<(float Distance, Renderer Renderer, int SubMesh)> _farFirst =
+        static (a, b) => (b.Renderer.SortingOrder != a.Renderer.SortingOrder)
+            ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+            : b.Distance.CompareTo(a.Distance);
+
+    private readonly Material _fallback = new("Default");
+    private long _frame;
+
+    private DesktopRenderer()
+    {
+        _shader = new SceneShader();
+        _atlas = new SpriteAtlas();
+        _effects = new EffectsDrawer(_atlas);
+    }
+
+    public FramePhase Phase => FramePhase.Render;
+
+    public int Order => SceneOrder;
+
+    /// <summary>Draw calls issued for meshes in the last frame (outline passes included).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Triangles submitted for meshes in the last frame.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>The font world-space text is drawn with; the interface code hands its font over here.</summary>
+    public Raylib_cs.Font WorldFont
+    {
+        get => _text.Font;
+        set => _text.Font = value;
+    }
+
+    /// <summary>Creates the renderer (the window and its graphics context must exist) and adds it to <paramref name="world"/>.</summary>
+    public static DesktopRenderer Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var renderer = new DesktopRenderer();
+        if (!renderer._shader.IsValid)
+        {
+            world.Log.Error("The scene shader did not compile; the scene is drawn unlit.");
+        }
+
+        world.AddSystem(renderer);
+        return renderer;
+    }
+
+    /// <summary>Removes the renderer from <paramref name="world"/> and frees what it holds on the graphics card.</summary>
+    public void Detach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.RemoveSystem(this);
+        Dispose();
+    }
+
+    public void Run(World world)
+    {
+        var scene = world.GetService<RenderScene>();
+        var camera = scene.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        _frame++;
+        var settings = world.GetService<RenderSettings>();
+        Rlgl.DrawRenderBatchActive();
+        var projection2D = Rlgl.GetMatrixProjection();
+        var modelview2D = Rlgl.GetMatrixModelview();
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var viewProj = view * projection;
+        var cameraPosition = camera.Transform.Position;
+        var (lightDirection, lightColor) = Sun(scene, settings);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _shader.Begin();
+        _shader.SetFrame(viewProj, cameraPosition, lightDirection, lightColor, ToVector(settings.AmbientSkyColor), ToVector(settings.AmbientGroundColor));
+        MeshDrawCalls = 0;
+        Triangles = 0;
+        _transparent.Clear();
+        var renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            DrawOpaque(renderers[i], cameraPosition, settings.OutlinesEnabled);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_farFirst);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < _transparent.Count; i++)
+            {
+                var (_, renderer, subMesh) = _transparent[i];
+                DrawSubMesh(renderer, subMesh, outlines: false);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        _shader.End();
+
+        // Effects go through raylib's batch, which wants column-vector matrices.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        _effects.DrawShadows(renderers, settings.BlobShadowStrength, lightDirection);
+        Rlgl.DrawRenderBatchActive();
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _effects.DrawFlat(renderers, cameraPosition, forward, up);
+        _effects.DrawParticles(scene.ParticleSystems, right, up);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetMatrixProjection(projection2D);
+        Rlgl.SetMatrixModelView(modelview2D);
+        _text.Draw(renderers, camera, world.Screen.Height);
+        Rlgl.DrawRenderBatchActive();
+        if (_frame % 600 == 0)
+        {
+            _meshes.DropUnused(_frame - 600);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        _atlas.Dispose();
+        _text.Dispose();
+    }
+
+    private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private static (Vector3 Direction, Vector3 Color) Sun(RenderScene scene, RenderSettings settings)
+    {
+        var sun = scene.Sun;
+        if (sun is null)
+        {
+            return (Vector3.Normalize(new Vector3(0.35f, -1f, 0.5f)), ToVector(settings.DefaultSunColor));
+        }
+
+        var forward = sun.Transform.Forward;
+        return (Vector3.Normalize(forward), ToVector(sun.Color) * sun.Intensity);
+    }
+
+    private void DrawOpaque(Renderer renderer, Vector3 cameraPosition, bool outlines)
+    {
+        if (renderer is not (MeshRenderer or SkinnedMeshRenderer) || !renderer.IsVisible)
+        {
+            return;
+        }
+
+        var mesh = MeshOf(renderer);
+        if (mesh is null)
+        {
+            return;
+        }
+
+        var count = Math.Min(mesh.SubMeshCount, Math.Max(1, renderer.MaterialCount));
+        for (var s = 0; s < count; s++)
+        {
+            var material = renderer.GetSharedMaterial(s) ?? _fallback;
+            if (material.Transparent || material.BaseColor.A < 0.999f)
+            {
+                var distance = Vector3.DistanceSquared(renderer.Transform.Position, cameraPosition);
+                _transparent.Add((distance, renderer, s));
+                continue;
+            }
+
+            DrawSubMesh(renderer, s, outlines);
+        }
+    }
+
+    private static Mesh? MeshOf(Renderer renderer) => renderer switch
+    {
+        MeshRenderer meshRenderer => meshRenderer.Mesh,
+        SkinnedMeshRenderer skinned => skinned.SharedMesh,
+        _ => null,
+    };
+
+    private void DrawSubMesh(Renderer renderer, int subMesh, bool outlines)
+    {
+        var mesh = MeshOf(renderer);
+        if (mesh is null)
+        {
+            return;
+        }
+
+        var gpu = _meshes.Get(mesh, _frame);
+        if (gpu is null)
+        {
+            return;
+        }
+
+        LoadBones(renderer, mesh, gpu.BoneCount);
+        var material = renderer.GetSharedMaterial(subMesh) ?? _fallback;
+        var unlit = material.Shading == MaterialShading.Unlit ? 1f : 0f;
+        var emission = material.EmissionColor;
+        var baseColor = material.BaseColor;
+        fixed (float* columns = _palette.Columns)
+        {
+            _shader.SetBones(columns, _palette.Count);
+        }
+
+        _shader.SetSurface(
+            new Vector4(baseColor.R, baseColor.G, baseColor.B, baseColor.A),
+            new Vector3(emission.R, emission.G, emission.B),
+            new Vector4(unlit, 0f, unlit > 0f ? 0f : FloorOcclusion, 0f),
+            0f,
+            Vector4.Zero);
+        gpu.Draw(subMesh);
+        MeshDrawCalls++;
+        var triangles = gpu.SubMeshCount[subMesh] / 3;
+        Triangles += triangles;
+        if (!outlines || !material.HasOutline)
+        {
+            return;
+        }
+
+        // The inverted hull: the surface pushed out along its normals, only its inside faces drawn, flat coloured.
+        var outline = material.OutlineColor;
+        _shader.SetSurface(Vector4.One, Vector3.Zero, new Vector4(0f, 1f, 0f, 0f), material.OutlineWidth, new Vector4(outline.R, outline.G, outline.B, 1f));
+        Rlgl.SetCullFace(CullBack);
+        gpu.Draw(subMesh, outlinePass: true);
+        Rlgl.SetCullFace(CullFront);
+        MeshDrawCalls++;
+        Triangles += gpu.OutlinedCount[subMesh] / 3;
+    }
+
+    private void LoadBones(Renderer renderer, Mesh mesh, int boneCount)
+    {
+        _palette.Clear();
+        var own = renderer.Transform.LocalToWorld;
+        if (renderer is SkinnedMeshRenderer skinned && mesh.BoneWeights.Length > 0)
+        {
+            var bones = skinned.Bones;
+            var bindPoses = mesh.BindPoses;
+            for (var i = 0; i < boneCount; i++)
+            {
+                var bone = i < bones.Length ? bones[i] : null;
+                var world = bone is null || bone.IsDestroyed ? own : bone.LocalToWorld;
+                _palette.Add(i < bindPoses.Length ? bindPoses[i] * world : world);
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < boneCount; i++)
+        {
+            _palette.Add(own);
+        }
+    }
+}
