@@ -62,9 +62,9 @@ internal static class Instruments
     public static Voice Thump(float velocity, double hz = 120, float length = 0.12f) =>
         new ToneVoice(hz, velocity, new Envelope(0.002f, 0f, 0.035f, 0.03f, length), SinePartial, hz * 0.45, 0.06f);
 
-    /// <summary>Air moving: band-passed noise whose centre sweeps from <paramref name="fromHz"/> to <paramref name="toHz"/>.</summary>
+    /// <summary>Air moving: low-passed noise with a soft resonance whose cutoff sweeps from <paramref name="fromHz"/> to <paramref name="toHz"/>.</summary>
     public static Voice Whoosh(float velocity, float fromHz, float toHz, float length, uint seed) =>
-        new NoiseVoice(velocity, new Envelope(length * 0.45f, 0f, length * 0.2f, length * 0.3f, length), fromHz, toHz, NoiseFilter.BandPass, 1.2f, seed);
+        new NoiseVoice(velocity, new Envelope(length * 0.45f, 0f, length * 0.2f, length * 0.3f, length), fromHz, toHz, NoiseFilter.LowPass, 1.8f, seed);
 
     /// <summary>A very short click of high noise.</summary>
     public static Voice Tick(float velocity, float hz = 4000f, uint seed = 7) =>

@@ -70,7 +70,7 @@ internal static class MusicComposer
 
                 for (var eighth = 1; eighth < 8; eighth += 2)
                 {
-                    score.Add(at + (eighth * beat / 2), Shaker(0.05f, (uint)((bar * 8) + eighth)));
+                    score.Add(at + (eighth * beat / 2), Shaker(0.035f, (uint)((bar * 8) + eighth)));
                 }
             }
         }

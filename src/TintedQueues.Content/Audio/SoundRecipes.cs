@@ -55,7 +55,7 @@ internal static class SoundRecipes
     public static Score SwapRun(int variant)
     {
         var score = new Score(0.75f)
-            .Add(0, Whoosh(1.5f, 350f + (80f * variant), 2400f - (300f * variant), 0.5f, (uint)(31 + variant)))
+            .Add(0, Whoosh(0.9f, 350f + (80f * variant), 2400f - (300f * variant), 0.5f, (uint)(31 + variant)))
             .Add(0, Blip(Note.Hz(72), Note.Hz(79), 0.22f, 0.1f))
             .Add(0.08, Blip(Note.Hz(76), Note.Hz(84), 0.16f, 0.1f));
         var gap = 0.085 + (0.012 * variant);
@@ -167,6 +167,6 @@ internal static class SoundRecipes
     public static Score DoorsOpen() => new Score(1.9f) { EchoDelay = 0.13f, EchoFeedback = 0.2f }
         .Add(0, Bell(Note.Hz(76), 0.32f, 1.2f))
         .Add(0.42, Bell(Note.Hz(72), 0.34f, 1.4f))
-        .Add(0.1, Whoosh(1.1f, 180f, 700f, 0.8f, 71))
+        .Add(0.1, Whoosh(0.7f, 180f, 700f, 0.8f, 71))
         .Add(0.85, Thump(0.25f, 100, 0.15f));
 }

@@ -1,4 +1,5 @@
 using TintedQueues.Content.Data;
+using TintedQueues.Content.Feedback;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
@@ -103,6 +104,9 @@ public static class GameSceneBuilder
         }
 
         references._materialNoOutline ??= new Material("Character");
+
+        // Sounds, music, vibrations and effects: the audio manager reads its record on creation.
+        FeedbackContent.Complete(world, master);
     }
 
     private static T Add<T>(GameObject root) where T : Component, new()

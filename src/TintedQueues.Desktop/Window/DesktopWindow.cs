@@ -1,5 +1,7 @@
 using Raylib_cs;
+using TintedQueues.Desktop.Audio;
 using TintedQueues.Desktop.Hosting;
+using TintedQueues.Desktop.Platform;
 using TintedQueues.Engine.Loop;
 
 namespace TintedQueues.Desktop.Window;
@@ -50,6 +52,10 @@ public sealed class DesktopWindow
         Raylib.SetWindowMinSize(240, 320);
         var backdrop = new BackdropRenderer();
         world.AddSystem(backdrop);
+        using var audio = DesktopAudio.Attach(world);
+        var shake = new CameraShakeVibrator();
+        shake.Attach(world);
+        world.Platform.Vibrator = shake;
         Opened?.Invoke(world);
         var frames = 0;
         try

@@ -1,8 +1,306 @@
+using TintedQueues.Engine.Audio;
+using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
+using TintedQueues.Game.Data;
+using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Game.Feedback;
 
-/// <summary>Sounds by type, the music playlist and the mixer settings.</summary>
-public sealed partial class AudioManager : SceneSingleton<AudioManager>
+/// <summary>
+/// Sounds by type, the music playlist and the mixer settings. Everything it plays is described by
+/// <see cref="ConfigAudio"/>, read at each use. Sounds of a shared source cut each other; sounds with one source per
+/// shot overlap. Nothing sounds during the manager's first frame. The sound and music settings (and the pause, for
+/// music) only move the mixer's two exposed parameters between <see cref="OnDecibels"/> and <see cref="OffDecibels"/>.
+/// </summary>
+public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscriber
 {
+    /// <summary>The mixer parameter of the music channel (decibels).</summary>
+    public const string VolumeMusicParameter = "volumeMusic";
+
+    /// <summary>The mixer parameter of the sound channel (decibels).</summary>
+    public const string VolumeSoundParameter = "volumeSound";
+
+    /// <summary>A channel that is on: full level.</summary>
+    public const float OnDecibels = 0f;
+
+    /// <summary>A channel that is off: silence.</summary>
+    public const float OffDecibels = -80f;
+
+    /// <summary>The source that plays music; null when there are no music clips.</summary>
+    public AudioSource? musicSource;
+
+    /// <summary>False until one frame after creation; requests before then are dropped.</summary>
+    public bool notFirstFrame;
+
+    private Action? _switchMusic;
+
+    private static ConfigAudio? Config => ConfigManager.Instance?._masterConfig._configAudio;
+
+    /// <summary>Plays one random variant of <paramref name="sound"/>; <paramref name="pitch"/> 0 stands for the sound's own pitch.</summary>
+    public void Play(SoundType sound, float pitch = 0f)
+    {
+        if (sound == SoundType.None)
+        {
+            return;
+        }
+
+        var file = GetAudioFile(sound);
+        if (file is null)
+        {
+            return;
+        }
+
+        var clips = file.audioClips;
+        var clip = clips is { Length: > 0 } ? clips[World.Random.Range(0, clips.Length)] : null;
+        Play(file, clip, pitch);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> as <paramref name="file"/> (its volume, output and source rules).</summary>
+    public void Play(AudioFile file, AudioClip? clip, float pitch = 0f)
+    {
+        if (!notFirstFrame || file is null)
+        {
+            return;
+        }
+
+        var usedPitch = pitch == 0f ? file.pitch : pitch;
+        if (file.oneSourcePerShot)
+        {
+            PlayOneShot(file, clip, usedPitch);
+            return;
+        }
+
+        var source = file.source;
+        if (source == null)
+        {
+            return;
+        }
+
+        source.Clip = clip;
+        source.Pitch = usedPitch;
+        source.Play();
+    }
+
+    /// <summary>Plays <paramref name="count"/> random variants <paramref name="delay"/> seconds apart, optionally never the same one twice.</summary>
+    public void PlayMultiple(SoundType sound, int count, float delay, bool nonRepeating)
+    {
+        var file = GetAudioFile(sound);
+        if (file is null)
+        {
+            return;
+        }
+
+        if (file.audioClips is not { Length: > 0 } clips)
+        {
+            World.Log.Error("The sound doesn't have multiple clips");
+            return;
+        }
+
+        var indices = new List<int>(clips.Length);
+        for (var i = 0; i < clips.Length; i++)
+        {
+            indices.Add(i);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (indices.Count == 0)
+            {
+                World.Log.Error("Not enought clips.");
+                return;
+            }
+
+            var position = World.Random.Range(0, indices.Count);
+            var clip = clips[indices[position]];
+            if (nonRepeating)
+            {
+                indices.RemoveAt(position);
+            }
+
+            ExecuteWithDelay(() => Play(file, clip, 0f), i * delay);
+        }
+    }
+
+    /// <summary>Stops the shared source of <paramref name="sound"/>; nothing for sounds without one.</summary>
+    public void Stop(SoundType sound) => SharedSource(sound)?.Stop();
+
+    /// <summary>Pauses the shared source of <paramref name="sound"/>; nothing for sounds without one.</summary>
+    public void Pause(SoundType sound) => SharedSource(sound)?.Pause();
+
+    /// <summary>Resumes the shared source of <paramref name="sound"/>; nothing for sounds without one.</summary>
+    public void UnPause(SoundType sound) => SharedSource(sound)?.UnPause();
+
+    public void Reaction(Message message, object?[] parameters)
+    {
+        switch (message)
+        {
+            case Message.Pause:
+                SetChannel(VolumeMusicParameter, false);
+                break;
+            case Message.Unpause:
+                SetChannel(VolumeMusicParameter, DataManager.Instance?.MusicState == 1);
+                break;
+            case Message.ToggleSounds:
+                SetChannel(VolumeSoundParameter, ExtensionMethods.Get<bool>(parameters, 0));
+                break;
+            case Message.ToggleMusic:
+                SetChannel(VolumeMusicParameter, ExtensionMethods.Get<bool>(parameters, 0));
+                break;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsDuplicateInstance)
+        {
+            return;
+        }
+
+        EventManager.Instance?.AddSubscriber(this);
+        notFirstFrame = false;
+        ExecuteInOneFrame(() => notFirstFrame = true);
+        StartMusic();
+        CreateSharedSources();
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        var data = DataManager.Instance;
+        SetChannel(VolumeMusicParameter, data?.MusicState == 1);
+        SetChannel(VolumeSoundParameter, data?.SoundState == 1);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        EventManager.Instance?.RemoveSubscriber(this);
+    }
+
+    private static void SetChannel(string parameter, bool on) => Config?.mixer?.SetFloat(parameter, on ? OnDecibels : OffDecibels);
+
+    private static AudioFile? GetAudioFile(SoundType sound)
+    {
+        var files = Config?.audioFiles;
+        if (files is null)
+        {
+            return null;
+        }
+
+        foreach (var file in files)
+        {
+            if (file is not null && file.sound == sound)
+            {
+                return file;
+            }
+        }
+
+        return null;
+    }
+
+    private static AudioSource? SharedSource(SoundType sound)
+    {
+        var file = GetAudioFile(sound);
+        return file is { oneSourcePerShot: false } && file.source != null ? file.source : null;
+    }
+
+    private void CreateSharedSources()
+    {
+        var config = Config;
+        if (config?.audioFiles is null)
+        {
+            return;
+        }
+
+        foreach (var file in config.audioFiles)
+        {
+            if (file is null || file.oneSourcePerShot)
+            {
+                continue;
+            }
+
+            // No clip is assigned here: each play sets the clip of its chosen variant.
+            var source = GameObject.AddComponent<AudioSource>();
+            source.OutputAudioMixerGroup = config.mixerGroupSound;
+            source.Volume = file.volume;
+            source.Pitch = file.pitch;
+            source.Loop = file.isLooping;
+            source.PlayOnAwake = file.playAtCreation;
+            file.source = source;
+            if (file.playAtCreation)
+            {
+                source.Play();
+            }
+        }
+    }
+
+    private void PlayOneShot(AudioFile file, AudioClip? clip, float pitch)
+    {
+        var config = Config;
+        if (clip is null || config?.audioOneShotTemplate is not { } template)
+        {
+            return;
+        }
+
+        var shot = World.Spawn(template);
+        var source = shot.GetComponent<AudioSource>();
+        if (source is null)
+        {
+            World.Destroy(shot);
+            return;
+        }
+
+        // Below pitch 1 a clip lasts longer than its length; the object must outlive the sound, not cut it.
+        var destruction = shot.AddComponent<SelfDestruction>();
+        destruction._delay = pitch < 1f ? clip.Length / Math.Max(AudioSource.MinPitch, pitch) : clip.Length;
+        source.OutputAudioMixerGroup = config.mixerGroupSound;
+        source.Volume = file.volume;
+        source.Pitch = pitch;
+        source.Clip = clip;
+        source.Play();
+    }
+
+    private void StartMusic()
+    {
+        var config = Config;
+        if (config?.musicClips is not { Count: > 0 } clips)
+        {
+            return;
+        }
+
+        musicSource = GameObject.AddComponent<AudioSource>();
+        musicSource.Clip = clips[0];
+        musicSource.OutputAudioMixerGroup = config.mixerGroupMusic;
+        musicSource.Volume = config.musicVolume;
+        musicSource.PlayOnAwake = false;
+        musicSource.Loop = false;
+        musicSource.Play();
+        MusicClipSwitch();
+    }
+
+    private void MusicClipSwitch()
+    {
+        if (musicSource?.Clip is not { } clip)
+        {
+            return;
+        }
+
+        _switchMusic ??= SwitchToNextClip;
+        ExecuteWithDelay(_switchMusic, clip.Length);
+    }
+
+    private void SwitchToNextClip()
+    {
+        var clips = Config?.musicClips;
+        if (musicSource == null || clips is not { Count: > 0 })
+        {
+            return;
+        }
+
+        var index = musicSource.Clip is null ? -1 : clips.IndexOf(musicSource.Clip);
+        musicSource.Clip = clips[(index + 1) % clips.Count];
+        musicSource.Play();
+        MusicClipSwitch();
+    }
 }

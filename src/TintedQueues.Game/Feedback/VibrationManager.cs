@@ -1,8 +1,75 @@
+using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
+using TintedQueues.Game.Data;
 
 namespace TintedQueues.Game.Feedback;
 
-/// <summary>Vibrations by event, switched by the vibration setting.</summary>
-public sealed partial class VibrationManager : SceneSingleton<VibrationManager>
+/// <summary>
+/// Vibrates the device for the configured milliseconds of a <see cref="VibrationEvent"/>, when the player's vibration
+/// setting is on. A unit with a cool-down (<see cref="VibrationUnit.continous"/>) vibrates at most once per
+/// <see cref="VibrationUnit.waitDelay"/> seconds of game time; requests during the cool-down are dropped.
+/// </summary>
+public sealed partial class VibrationManager : SceneSingleton<VibrationManager>, ISubscriber
 {
+    /// <summary>Vibrates for <paramref name="vibrationEvent"/>, or does nothing (setting off, no unit, cooling down).</summary>
+    public void Vibrate(VibrationEvent vibrationEvent)
+    {
+        if (DataManager.Instance?.VibrationState != 1)
+        {
+            return;
+        }
+
+        var unit = GetUnitByEvent(vibrationEvent);
+        if (unit is null || unit.busy)
+        {
+            return;
+        }
+
+        if (unit.continous)
+        {
+            unit.busy = true;
+            ExecuteWithDelay(() => unit.busy = false, unit.waitDelay);
+        }
+
+        World.Platform.Vibrator.Vibrate((int)Math.Clamp(unit.mileseconds, 0, int.MaxValue));
+    }
+
+    /// <summary>Subscribed to the bus like every manager; reacts to no message.</summary>
+    public void Reaction(Message message, object?[] parameters)
+    {
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!IsDuplicateInstance)
+        {
+            EventManager.Instance?.AddSubscriber(this);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        EventManager.Instance?.RemoveSubscriber(this);
+    }
+
+    private static VibrationUnit? GetUnitByEvent(VibrationEvent vibrationEvent)
+    {
+        var units = ConfigManager.Instance?._masterConfig._configVibrationManager.vibrationUnits;
+        if (units is null)
+        {
+            return null;
+        }
+
+        foreach (var unit in units)
+        {
+            if (unit is not null && unit.vibrationEvent == vibrationEvent)
+            {
+                return unit;
+            }
+        }
+
+        return null;
+    }
 }

@@ -1,10 +1,45 @@
+using System.Numerics;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Game.Feedback;
+
 namespace TintedQueues.Game.Gameplay;
 
 public sealed partial class GameManager
 {
+    /// <summary>Distance in front of the camera, in world units, where the victory confetti starts.</summary>
+    private const float ConfettiDistance = 7f;
+
+    /// <summary>The sound (at its own pitch) and the vibration named like <paramref name="cue"/>; victory also throws confetti.</summary>
     private void PlayFeedback(FeedbackCue cue)
     {
-        // Filled by the audio and haptics managers: the sound and vibration named like the cue, pitch 0.
-        _ = cue;
+        var (sound, vibration) = cue switch
+        {
+            FeedbackCue.Victory => (SoundType.Victory, VibrationEvent.Victory),
+            FeedbackCue.DoorsOpen => (SoundType.DoorsOpen, VibrationEvent.DoorsOpen),
+            _ => (SoundType.None, VibrationEvent.None),
+        };
+
+        AudioManager.Instance?.Play(sound, 0f);
+        VibrationManager.Instance?.Vibrate(vibration);
+        if (cue == FeedbackCue.Victory)
+        {
+            PlayEffect(ParticlesType.Confetti, ConfettiPosition());
+        }
+    }
+
+    /// <summary>Spawns the configured particle effect of <paramref name="type"/> at <paramref name="position"/>; nothing when none is configured.</summary>
+    internal void PlayEffect(ParticlesType type, Vector3 position) => ParticlesManager.Instance?.Play(type, position);
+
+    /// <summary>Above the middle of the view, so the confetti falls across the whole screen.</summary>
+    private static Vector3 ConfettiPosition()
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            return new Vector3(0f, 4f, 0f);
+        }
+
+        var transform = camera.Transform;
+        return transform.Position + (transform.Forward * ConfettiDistance) + (transform.Up * 3f);
     }
 }
