@@ -68,6 +68,7 @@ public sealed class GameHost : IDisposable
         world.Log.Info($"Tinted Queues {Version} starting (seed {seed}, data in {dataDirectory}).");
         world.Platform.AppInfo = new AppInfo(Version, options.Dev);
         world.Platform.UrlOpener = new SystemUrlOpener(world.Log);
+        world.Platform.DataDirectory = dataDirectory;
         try
         {
             GameSceneBuilder.Build(world, new GameSceneOptions { DataDirectory = dataDirectory });

@@ -10,4 +10,7 @@ public sealed class PlatformServices
     public IVibrator Vibrator { get; set; } = new RecordingVibrator();
 
     public IScreenCapture ScreenCapture { get; set; } = new RecordingScreenCapture();
+
+    /// <summary>The folder where the application keeps its own files (reports, screenshots); null keeps them nowhere.</summary>
+    public string? DataDirectory { get; set; }
 }

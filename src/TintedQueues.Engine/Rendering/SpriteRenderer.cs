@@ -11,6 +11,9 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Drawn width and height in local units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>The image shown over the shape, tinted by <see cref="Color"/>; null shows the plain shape.</summary>
+    public Sprite? Sprite { get; set; }
+
     /// <summary>Fill colour (multiplied with the first material's base colour when there is one).</summary>
     public Color Color { get; set; } = Color.White;
 
