@@ -63,6 +63,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Fraction of the life over which a particle fades in.</summary>
     public float FadeIn { get; set; } = 0.1f;
 
+    /// <summary>Smallest drawn size of a particle as a share of the view's height (0: no lower limit).</summary>
+    public float MinParticleSize { get; set; }
+
+    /// <summary>Largest drawn size of a particle as a share of the view's height.</summary>
+    public float MaxParticleSize { get; set; } = 0.5f;
+
     /// <summary>Size multiplier at the end of life (1 at birth).</summary>
     public float EndSize { get; set; } = 1f;
 
