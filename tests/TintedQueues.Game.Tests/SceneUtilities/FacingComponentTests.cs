@@ -51,4 +51,21 @@ public sealed class FacingComponentTests
         world.Step(1 / 60f);
         Assert.Equal((0.01f, 0.1f), (particles.MinParticleSize, particles.MaxParticleSize));
     }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void Look_at_camera_faces_the_game_camera_or_warns_when_there_is_none(bool flip, float sign)
+    {
+        using var world = new World(1);
+        var face = world.CreateObject("coin").AddComponent<LookAtCamera>();
+        face.Flip = flip;
+        world.Step(1 / 60f);
+        Assert.True(world.Log.Contains("No CameraManager or camera.", Engine.Diagnostics.LogLevel.Warning));
+
+        var manager = world.CreateObject("camera manager").AddComponent<Game.CameraInput.CameraManager>();
+        manager.cameraMain = MainCamera(world, new Vector3(0, 0, 10), Vector3.Zero);
+        world.Step(1 / 60f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ * sign, face.Transform.Forward) < 1e-3f);
+    }
 }
