@@ -124,6 +124,16 @@ internal static class JsonRecordReader
             return list;
         }
 
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            if (element.ValueKind == JsonValueKind.Null && nullable)
+            {
+                return null;
+            }
+
+            return ReadDictionary(type, element, file, path);
+        }
+
         if (IsRecord(type))
         {
             if (element.ValueKind == JsonValueKind.Null && nullable)
@@ -161,6 +171,51 @@ internal static class JsonRecordReader
         }
 
         return items;
+    }
+
+    /// <summary>A map written as an object: keys are texts or enumerator names (numbers in quotes are accepted too).</summary>
+    private static object ReadDictionary(Type type, JsonElement element, ContentFile file, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw file.Error(path, $"must be an object {{\"key\": value, ...}}, found {Describe(element)}");
+        }
+
+        var arguments = type.GetGenericArguments();
+        var (keyType, valueType) = (arguments[0], arguments[1]);
+        if (keyType != typeof(string) && !keyType.IsEnum)
+        {
+            throw file.Error(path, "is made by the content builders and cannot be given in a content file");
+        }
+
+        var map = (System.Collections.IDictionary)Activator.CreateInstance(type)!;
+        foreach (var property in element.EnumerateObject())
+        {
+            var entryPath = Join(path, property.Name);
+            object key = property.Name;
+            if (keyType.IsEnum)
+            {
+                using var name = JsonDocument.Parse(
+                    int.TryParse(property.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+                        ? number.ToString(CultureInfo.InvariantCulture)
+                        : JsonSerializer.Serialize(property.Name));
+                key = ReadEnum(keyType, name.RootElement, file, entryPath);
+            }
+
+            if (map.Contains(key))
+            {
+                throw file.Error(entryPath, $"is given twice (as {key})");
+            }
+
+            if (property.Value.ValueKind == JsonValueKind.Null)
+            {
+                throw file.Error(entryPath, "must not be null");
+            }
+
+            map.Add(key, Read(valueType, property.Value, file, entryPath, nullable: false));
+        }
+
+        return map;
     }
 
     private static object ReadEnum(Type type, JsonElement element, ContentFile file, string path)

@@ -85,6 +85,7 @@ public static class GameSceneBuilder
         Add<InputManager>(root);
         Add<TutorialManager>(root);
         Add<AnalyticsManager>(root);
+        Add<SocialSdkBootstrap>(root);
         Add<AdManager>(root);
         Add<DebugManager>(root);
         Add<Player>(root);

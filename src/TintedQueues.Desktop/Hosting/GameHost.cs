@@ -5,6 +5,7 @@ using TintedQueues.Desktop.Platform;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Platform;
+using TintedQueues.Game.Services;
 
 namespace TintedQueues.Desktop.Hosting;
 
@@ -69,6 +70,13 @@ public sealed class GameHost : IDisposable
         world.Platform.AppInfo = new AppInfo(Version, options.Dev);
         world.Platform.UrlOpener = new SystemUrlOpener(world.Log);
         world.Platform.DataDirectory = dataDirectory;
+
+        // The back ends go in before the scene: the social start-up reports activation as soon as it is created.
+        var services = world.GetService<AnalyticsServices>();
+        services.Social = new LocalSocialService(world.Log);
+        services.Analytics = options.NoAnalytics
+            ? new DiscardingAnalyticsService()
+            : new JsonLinesAnalyticsService(Path.Combine(dataDirectory, JsonLinesAnalyticsService.DefaultFileName), world.Log);
         try
         {
             GameSceneBuilder.Build(world, new GameSceneOptions { DataDirectory = dataDirectory });
@@ -106,5 +114,14 @@ public sealed class GameHost : IDisposable
         return 0;
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        // Events not yet delivered (a hint report, say) are written before the program ends.
+        if (World.GetService<AnalyticsServices>().Analytics is IDisposable analytics)
+        {
+            analytics.Dispose();
+        }
+
+        World.Dispose();
+    }
 }
