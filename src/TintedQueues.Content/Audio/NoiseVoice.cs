@@ -46,16 +46,16 @@ internal sealed class NoiseVoice : Voice
         var n = from;
         while (n < to)
         {
-            // The filter and loudness follow at a control rate, interpolated in between.
-            var blockEnd = Math.Min(to, ((n / ControlFrames) + 1) * ControlFrames);
-            var count = blockEnd - n;
-            var t0 = n * step;
+            // The filter and loudness follow at a control rate, fixed to whole blocks of the voice's own frames,
+            // so the result is the same however playback splits the rendering.
+            var blockStart = n / ControlFrames * ControlFrames;
+            var blockEnd = Math.Min(to, blockStart + ControlFrames);
+            var t0 = blockStart * step;
             var centre = _fromHz * MathF.Exp(ratio * Math.Min(1f, t0 / Duration));
             var f = 2f * MathF.Sin(MathF.PI * MathF.Min(centre, sampleRate / 6f) / sampleRate);
-            var level = _envelope.At(t0) * _velocity;
-            var levelStep = ((_envelope.At(blockEnd * step) * _velocity) - level) / count;
-            var offset = StartFrame + n;
-            for (var i = 0; i < count; i++)
+            var level0 = _envelope.At(t0) * _velocity;
+            var levelStep = ((_envelope.At((blockStart + ControlFrames) * step) * _velocity) - level0) / ControlFrames;
+            for (var i = n; i < blockEnd; i++)
             {
                 var white = NextWhite();
                 _low += f * _band;
@@ -67,8 +67,7 @@ internal sealed class NoiseVoice : Voice
                     NoiseFilter.BandPass => _band,
                     _ => high,
                 };
-                destination[offset + i] += value * level;
-                level += levelStep;
+                destination[StartFrame + i] += value * (level0 + (levelStep * (i - blockStart)));
             }
 
             n = blockEnd;

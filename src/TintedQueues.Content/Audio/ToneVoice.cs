@@ -59,40 +59,36 @@ internal sealed class ToneVoice : Voice
         var n = from;
         while (n < to)
         {
-            // Loudness, damping and pitch move at a control rate and are interpolated in between: the sines
-            // themselves are all the per-sample work.
-            var blockEnd = Math.Min(to, ((n / ControlFrames) + 1) * ControlFrames);
-            var count = blockEnd - n;
-            var t0 = (float)(n * step);
-            var t1 = (float)(blockEnd * step);
+            // Loudness, damping and pitch move at a control rate, fixed to whole blocks of the voice's own frames
+            // and interpolated in between, so the result is the same however playback splits the rendering.
+            var blockStart = n / ControlFrames * ControlFrames;
+            var blockEnd = Math.Min(to, blockStart + ControlFrames);
+            var t0 = (float)(blockStart * step);
+            var t1 = (float)((blockStart + ControlFrames) * step);
             var level0 = _envelope.At(t0) * _velocity;
             var level1 = _envelope.At(t1) * _velocity;
             var frequency = FrequencyAt(t0);
-            var offset = StartFrame + n;
             for (var k = 0; k < _partials.Length; k++)
             {
                 var partial = _partials[k];
                 var f = frequency * partial.Ratio;
                 var increment = f * step;
                 var phase = _phases[k];
-                if (f < limit)
+                var audible = f < limit;
+                var gain0 = audible ? partial.Amplitude * Damping(partial, t0) * level0 : 0f;
+                var gainStep = audible ? ((partial.Amplitude * Damping(partial, t1) * level1) - gain0) / ControlFrames : 0f;
+                for (var i = n; i < blockEnd; i++)
                 {
-                    var gain = partial.Amplitude * Damping(partial, t0) * level0;
-                    var gainStep = ((partial.Amplitude * Damping(partial, t1) * level1) - gain) / count;
-                    for (var i = 0; i < count; i++)
+                    if (audible)
                     {
-                        destination[offset + i] += gain * SineTable.OfCycle(phase);
-                        gain += gainStep;
-                        phase += increment;
-                        if (phase >= 1.0)
-                        {
-                            phase -= 1.0;
-                        }
+                        destination[StartFrame + i] += (gain0 + (gainStep * (i - blockStart))) * SineTable.OfCycle(phase);
                     }
-                }
-                else
-                {
-                    phase = (phase + (increment * count)) % 1.0;
+
+                    phase += increment;
+                    if (phase >= 1.0)
+                    {
+                        phase -= 1.0;
+                    }
                 }
 
                 _phases[k] = phase;
