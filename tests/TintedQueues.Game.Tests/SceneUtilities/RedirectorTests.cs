@@ -116,4 +116,41 @@ public sealed class RedirectorTests
             Assert.DoesNotContain("clicked", receiver.Calls);
         }
     }
+
+    private sealed class Gate : Behaviour, ITrigger
+    {
+        public List<string> Calls { get; } = [];
+
+        public void TriggerEnter(Collider collider) => Calls.Add("enter " + collider.Name);
+
+        public void TriggerStay(Collider collider) => Calls.Add("stay " + collider.Name);
+
+        public void TriggerExit(Collider collider) => Calls.Add("exit " + collider.Name);
+    }
+
+    [Fact]
+    public void Trigger_overlaps_reach_the_redirected_receiver_as_enter_stay_and_exit()
+    {
+        using var world = new World(1);
+        var gate = world.CreateObject("gate").AddComponent<Gate>();
+        var volume = world.CreateObject("exit volume");
+        volume.SetActive(false);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        volume.AddComponent<TriggerRedirector>().Target = gate.GameObject;
+        volume.SetActive(true);
+
+        var walker = world.CreateObject("walker");
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        walker.AddComponent<SphereCollider>().Radius = 0.5f;
+        world.Step(1 / 60f);
+        Assert.Empty(gate.Calls);
+        walker.Transform.Position = new Vector3(1.2f, 0, 0);
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        world.Step(1 / 60f);
+        Assert.Equal(["enter walker", "stay walker", "exit walker"], gate.Calls);
+    }
 }
