@@ -2,6 +2,7 @@ using Raylib_cs;
 using TintedQueues.Desktop.Audio;
 using TintedQueues.Desktop.Hosting;
 using TintedQueues.Desktop.Platform;
+using TintedQueues.Desktop.Rendering;
 using TintedQueues.Engine.Loop;
 
 namespace TintedQueues.Desktop.Window;
@@ -52,6 +53,7 @@ public sealed class DesktopWindow
         Raylib.SetWindowMinSize(240, 320);
         var backdrop = new BackdropRenderer();
         world.AddSystem(backdrop);
+        var scene = DesktopRenderer.Attach(world);
         using var audio = DesktopAudio.Attach(world);
         var shake = new CameraShakeVibrator();
         shake.Attach(world);
@@ -90,6 +92,7 @@ public sealed class DesktopWindow
         {
             world.Quit();
             world.RemoveSystem(backdrop);
+            scene.Detach(world);
             Raylib.CloseWindow();
         }
 
