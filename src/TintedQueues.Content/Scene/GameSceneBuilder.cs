@@ -1,5 +1,6 @@
 using TintedQueues.Content.Data;
 using TintedQueues.Content.Feedback;
+using TintedQueues.Content.Templates;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
@@ -108,6 +109,9 @@ public static class GameSceneBuilder
 
         // Sounds, music, vibrations and effects: the audio manager reads its record on creation.
         FeedbackContent.Complete(world, master);
+
+        // The dummy, clerk and money-text templates of the gameplay.
+        GameTemplates.Build(world, references);
     }
 
     private static T Add<T>(GameObject root) where T : Component, new()

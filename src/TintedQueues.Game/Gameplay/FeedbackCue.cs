@@ -5,4 +5,11 @@ internal enum FeedbackCue
 {
     Victory,
     DoorsOpen,
+    DummySelected,
+    DummyDeselected,
+    DummyNo,
+    DummySwitchPlaces,
+    QueueSorted,
+    MoneyAdded,
+    CashRegister,
 }

@@ -67,6 +67,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
                 Gameplay = false;
                 SendLevelAnalyticsFinish("win");
                 PlayFeedback(FeedbackCue.Victory);
+                StorePendingReward();
                 AdvanceLevel();
                 break;
             case Message.Pause:

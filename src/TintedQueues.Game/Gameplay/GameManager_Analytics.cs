@@ -15,6 +15,12 @@ public sealed partial class GameManager
         _ = resultName;
     }
 
+    /// <summary>The hint report, with the hints left after the one just used.</summary>
+    public void SendAnalyticsHintUsed()
+    {
+        // Filled by the level reports.
+    }
+
     /// <summary>A restart reports the abandoned attempt, but only while a level is being played.</summary>
     private void SendRestartReport()
     {

@@ -9,17 +9,24 @@ public sealed partial class GameManager
     /// <summary>Distance in front of the camera, in world units, where the victory confetti starts.</summary>
     private const float ConfettiDistance = 7f;
 
-    /// <summary>The sound (at its own pitch) and the vibration named like <paramref name="cue"/>; victory also throws confetti.</summary>
-    private void PlayFeedback(FeedbackCue cue)
+    /// <summary>The sound (at <paramref name="pitch"/>; 0 keeps its own) and the vibration named like <paramref name="cue"/>; victory also throws confetti.</summary>
+    private void PlayFeedback(FeedbackCue cue, float pitch = 0f)
     {
         var (sound, vibration) = cue switch
         {
             FeedbackCue.Victory => (SoundType.Victory, VibrationEvent.Victory),
             FeedbackCue.DoorsOpen => (SoundType.DoorsOpen, VibrationEvent.DoorsOpen),
+            FeedbackCue.DummySelected => (SoundType.DummySelected, VibrationEvent.DummySelected),
+            FeedbackCue.DummyDeselected => (SoundType.DummyDeselected, VibrationEvent.DummyDeselected),
+            FeedbackCue.DummyNo => (SoundType.DummyNo, VibrationEvent.DummyNo),
+            FeedbackCue.DummySwitchPlaces => (SoundType.DummySwitchPlaces, VibrationEvent.DummySwitchPlaces),
+            FeedbackCue.QueueSorted => (SoundType.QueueSorted, VibrationEvent.QueueSorted),
+            FeedbackCue.MoneyAdded => (SoundType.MoneyAdded, VibrationEvent.MoneyAdded),
+            FeedbackCue.CashRegister => (SoundType.CashRegister, VibrationEvent.CashRegister),
             _ => (SoundType.None, VibrationEvent.None),
         };
 
-        AudioManager.Instance?.Play(sound, 0f);
+        AudioManager.Instance?.Play(sound, pitch);
         VibrationManager.Instance?.Vibrate(vibration);
         if (cue == FeedbackCue.Victory)
         {

@@ -1,3 +1,5 @@
+using TintedQueues.Game.Data;
+
 namespace TintedQueues.Game.Gameplay;
 
 public sealed partial class GameManager
@@ -6,5 +8,106 @@ public sealed partial class GameManager
     private void AttachHintButton()
     {
         // Filled by the hints and the interface.
+    }
+
+    /// <summary>
+    /// One step of the puzzle for the player: a dummy out of place (the selected one, if it is out of place)
+    /// runs home, the dummy standing there runs to its spot, the hinted dummy is locked there and one stored
+    /// hint is spent. Nothing happens without hints or while swaps are running. Both dummies must stand idle
+    /// and ready: one still running in would otherwise be sent to a second place and the hinted dummy locked
+    /// away from its slot. Nothing is spent when no hint is given.
+    /// </summary>
+    public void Hint()
+    {
+        var data = DataManager.Instance;
+        if (data == null || data.Hints <= 0 || _runningDummies != 0)
+        {
+            return;
+        }
+
+        Dummy? first = null;
+        Dummy? second = null;
+        var selected = _currentlySelectedDummy;
+        if (selected != null && !selected.IsInPlace)
+        {
+            first = selected;
+            second = OccupantOf(first._targetQueueID, first._targetDummyID);
+        }
+        else
+        {
+            var candidates = false;
+            for (var i = _allDummies.Count - 1; i >= 0 && first == null; i--)
+            {
+                var dummy = _allDummies[i];
+                if (!IsHintCandidate(dummy))
+                {
+                    continue;
+                }
+
+                candidates = true;
+                var occupant = OccupantOf(dummy._targetQueueID, dummy._targetDummyID);
+                if (occupant != null && IsStandingReady(occupant))
+                {
+                    first = dummy;
+                    second = occupant;
+                }
+            }
+
+            if (!candidates)
+            {
+                World.Log.Error("Can't find the first dummy for hint.");
+                return;
+            }
+        }
+
+        if (first == null)
+        {
+            // Every candidate's home is taken by a dummy that is still on its way in: try again when it stands.
+            return;
+        }
+
+        if (second == null)
+        {
+            World.Log.Error("Can't find the second dummy for hint.");
+            return;
+        }
+
+        if (!IsStandingReady(second))
+        {
+            return;
+        }
+
+        SwitchDummies(first, second);
+        if (_currentlySelectedDummy != null)
+        {
+            _currentlySelectedDummy.SetSelected(false);
+            _currentlySelectedDummy = null;
+        }
+
+        first.Lock();
+        data.Hints -= 1;
+        SendAnalyticsHintUsed();
+    }
+
+    private static bool IsHintCandidate(Dummy dummy) =>
+        dummy._state == DummyState.Idle && dummy._ready && !dummy._sorted && !dummy._locked && !dummy.IsInPlace;
+
+    /// <summary>Idle and ready, free to be sent running, and not locked in place.</summary>
+    private static bool IsStandingReady(Dummy dummy) =>
+        dummy._state == DummyState.Idle && dummy._ready && !dummy._locked && !dummy._sorted;
+
+    /// <summary>The last dummy, in creation order, whose current place is (queue, slot).</summary>
+    private Dummy? OccupantOf(int queue, int slot)
+    {
+        for (var i = _allDummies.Count - 1; i >= 0; i--)
+        {
+            var dummy = _allDummies[i];
+            if (dummy._currentQueueID == queue && dummy._currentDummyID == slot)
+            {
+                return dummy;
+            }
+        }
+
+        return null;
     }
 }

@@ -151,7 +151,10 @@ public sealed class GameFlowTests
             EventManager.Instance!.Event(Message.GameRestart);
             world.Step(1 / 60f);
             Assert.True(first == null && second == null);
-            Assert.Empty(GameManager.Instance.ClearOnReset);
+
+            // What is registered now belongs to the new level: its clerks and dummies, all alive.
+            Assert.DoesNotContain(GameManager.Instance.ClearOnReset, o => ReferenceEquals(o, first) || ReferenceEquals(o, second));
+            Assert.All(GameManager.Instance.ClearOnReset, o => Assert.True(o != null));
         }
     }
 

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+using TintedQueues.Content.Models;
+using TintedQueues.Engine.Animation;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Navigation;
+using TintedQueues.Engine.Physics;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Game.Gameplay;
+
+namespace TintedQueues.Content.Templates;
+
+/// <summary>
+/// The dummy template: a navigation agent, a capsule collider that takes taps, the little person's skinned
+/// body with its animator on the "Model" child, and the briefcase lock marker in its right hand (hidden until
+/// the dummy is locked). The dummy faces the desks (−z), the way it stands in a queue.
+/// </summary>
+public static class DummyTemplate
+{
+    /// <summary>Yaw of a dummy standing in a queue: it faces the clerk, who sits at lower z.</summary>
+    public const float QueueFacingYaw = 180f;
+
+    /// <summary>Agent speed before the first state change; play sets its own speeds.</summary>
+    public const float AgentSpeed = 5f;
+
+    /// <summary>Agent radius before the first state change (the run-in keeps it).</summary>
+    public const float AgentRadius = 0.2f;
+
+    /// <summary>Builds the template (inactive, outside the scene) in <paramref name="world"/>.</summary>
+    public static GameObject Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var root = world.CreateTemplate("Dummy");
+        root.Transform.LocalEulerAngles = new Vector3(0f, QueueFacingYaw, 0f);
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = AgentSpeed;
+        agent.Radius = AgentRadius;
+        agent.Acceleration = 40f;
+        agent.AngularSpeed = 720f;
+        agent.StoppingDistance = 0f;
+
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, PersonModel.Height * 0.5f, 0f);
+        collider.Radius = 0.3f;
+        collider.Height = PersonModel.Height;
+
+        var model = PersonModel.Build(root, material: null);
+        var animator = model.AddComponent<Animator>();
+
+        var hand = model.Find(PersonJoints.Hips + "/" + PersonJoints.Spine + "/" + PersonJoints.ArmRight + "/" + PersonJoints.HandRight) ?? model;
+        var briefcase = hand.CreateChild("Briefcase", new Vector3(0.02f, -0.1f, 0f));
+        briefcase.AddComponent<MeshFilter>().SharedMesh = PropModels.Briefcase;
+        briefcase.AddComponent<MeshRenderer>().SharedMaterial = PropModels.PlainMaterial;
+        briefcase.SetActive(false);
+
+        var dummy = root.AddComponent<Dummy>();
+        dummy._lockMarkerBriefcase = briefcase;
+        return root;
+    }
+}

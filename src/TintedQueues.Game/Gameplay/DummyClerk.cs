@@ -1,0 +1,187 @@
+using System.Numerics;
+using TintedQueues.Engine.Animation;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Game.Config;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.Data;
+
+namespace TintedQueues.Game.Gameplay;
+
+/// <summary>
+/// The clerk at the head of one queue: tinted with the queue's first colour, its desk stretched to the lane,
+/// one prop set on the desk. It sleeps until its queue is sorted, then wakes; in the win sequence each paying
+/// dummy shows one more cash pile, and the clerk celebrates.
+/// </summary>
+public sealed class DummyClerk : Behaviour
+{
+    /// <summary>Chair animator bool: the chair turns in the win animation (front view only).</summary>
+    public const string RotateParameter = "rotate_b";
+
+    /// <summary>Clerk animator trigger: wake up.</summary>
+    public const string WakeUpParameter = "wakeUp_t";
+
+    /// <summary>Clerk animator bool: celebrate.</summary>
+    public const string DanceParameter = "dance_b";
+
+    /// <summary>The chair; bool "rotate_b".</summary>
+    public Animator? _animatorChair;
+
+    /// <summary>The seated clerk figure; trigger "wakeUp_t", bool "dance_b".</summary>
+    public Animator? _animatorDummy;
+
+    /// <summary>Declared; nothing uses it (the tint goes to the first skinned renderer found).</summary>
+    public Renderer? _dummyRenderer;
+
+    /// <summary>The desk, skinned to its two sides.</summary>
+    public SkinnedMeshRenderer? _deskRenderer;
+
+    /// <summary>Left side of the desk; the desk mesh follows it.</summary>
+    public Transform? _deskSideLeft;
+
+    /// <summary>Right side of the desk.</summary>
+    public Transform? _deskSideRight;
+
+    /// <summary>Alternative sets of props on the desk; queue construction picks ids 0..6.</summary>
+    public GameObject[] _deskPropSets = [];
+
+    /// <summary>Plays while the clerk sleeps.</summary>
+    public ParticleSystem? _sleepVFX;
+
+    /// <summary>Cash piles on the desk, one shown per paying dummy (the last one never).</summary>
+    public GameObject[] _cash = [];
+
+    /// <summary>Index of the next cash pile to show.</summary>
+    public int _cashID;
+
+    /// <summary>The clerk's own material instance.</summary>
+    public Material? _material;
+
+    /// <summary>The clerk's tint.</summary>
+    public Color _color = Color.White;
+
+    /// <summary>True from construction until <see cref="WakeUp"/> (and again at the clerk's first frame).</summary>
+    public bool _sleeping = true;
+
+    private OnEmptyDelegate? _setupMaterialHandler;
+    private DataManager? _outlineSource;
+
+    /// <summary>Sets the tint and rebuilds the material; from now on the outline setting rebuilds it too.</summary>
+    public void SetColor(Color color)
+    {
+        _color = color;
+        SetupMaterial();
+        var data = DataManager.Instance;
+        if (data != null && _outlineSource == null)
+        {
+            _setupMaterialHandler ??= SetupMaterial;
+            data.OnOutlineStateChange += _setupMaterialHandler;
+            _outlineSource = data;
+        }
+    }
+
+    /// <summary>Puts the desk's sides at ±<paramref name="width"/>/2 in the clerk's space.</summary>
+    public void SetDeskWidth(float width)
+    {
+        if (_deskSideLeft != null)
+        {
+            _deskSideLeft.LocalPosition = new Vector3(-0.5f * width, 0f, 0f);
+        }
+
+        if (_deskSideRight != null)
+        {
+            _deskSideRight.LocalPosition = new Vector3(0.5f * width, 0f, 0f);
+        }
+    }
+
+    /// <summary>Shows prop set <paramref name="id"/>; others stay as they are. An id the desk does not have is logged and ignored.</summary>
+    public void SetPropSet(int id)
+    {
+        if ((uint)id >= (uint)_deskPropSets.Length || _deskPropSets[id] == null)
+        {
+            World.Log.Warning($"Clerk \"{Name}\" has no prop set {id} (it has {_deskPropSets.Length}).");
+            return;
+        }
+
+        _deskPropSets[id].SetActive(true);
+    }
+
+    /// <summary>Shows one prop set chosen uniformly.</summary>
+    public void SetRandomPropSet() => SetPropSet(World.Random.Range(0, _deskPropSets.Length));
+
+    /// <summary>One paying dummy: shows the next cash pile and sounds it, while piles are left (the last one is never shown).</summary>
+    public void AddMoney()
+    {
+        if (_cashID < _cash.Length - 1)
+        {
+            _cash[_cashID]?.SetActive(true);
+            _cashID++;
+            GameManager.Instance?.ClerkMoneyAdded();
+        }
+    }
+
+    /// <summary>Wakes the clerk: trigger "wakeUp_t", the sleep effect stops and clears.</summary>
+    public void WakeUp()
+    {
+        _animatorDummy?.SetTrigger(WakeUpParameter);
+        _sleepVFX?.Stop(withChildren: true, ParticleStopBehavior.StopEmittingAndClear);
+        _sleeping = false;
+    }
+
+    /// <summary>Celebrates: the chair turns (front view only) and the clerk dances.</summary>
+    public void WinAnimation()
+    {
+        if (Settings?._cameraView == CameraView.Front)
+        {
+            _animatorChair?.SetBool(RotateParameter, true);
+        }
+
+        _animatorDummy?.SetBool(DanceParameter, true);
+    }
+
+    protected override void OnStarted()
+    {
+        _sleeping = true;
+        _sleepVFX?.Play();
+        for (var i = 0; i < _cash.Length; i++)
+        {
+            _cash[i]?.SetActive(false);
+        }
+
+        if (Settings?._cameraView == CameraView.Back && _deskRenderer != null)
+        {
+            // Seen from behind, the desk keeps only its first two materials (a desk with fewer keeps what it has).
+            var materials = _deskRenderer.SharedMaterials;
+            if (materials.Length > 2)
+            {
+                _deskRenderer.SharedMaterials = [materials[0], materials[1]];
+            }
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_outlineSource != null && _setupMaterialHandler is not null)
+        {
+            _outlineSource.OnOutlineStateChange -= _setupMaterialHandler;
+        }
+
+        _outlineSource = null;
+    }
+
+    private static ConfigSettings? Settings => ConfigManager.Instance?._masterConfig._configSettings;
+
+    private void SetupMaterial()
+    {
+        var references = ConfigManager.Instance?._masterConfig._configReferences;
+        var outline = DataManager.Instance?.OutlineState ?? 1;
+        var source = references is null ? null : outline == 1 ? references._materialOutline : references._materialNoOutline;
+        _material = source is null ? new Material("Clerk") : new Material(source);
+        _material.SetColor(Material.BaseColorProperty, _color);
+        var body = GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        if (body != null)
+        {
+            body.Material = _material;
+        }
+    }
+}
