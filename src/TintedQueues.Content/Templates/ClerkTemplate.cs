@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using TintedQueues.Content.Animation;
 using TintedQueues.Content.Models;
 using TintedQueues.Engine.Animation;
 using TintedQueues.Engine.Loop;
@@ -20,8 +20,6 @@ public static class ClerkTemplate
     /// <summary>Cash piles on the desk; the clerk never shows the last one.</summary>
     public const int CashPiles = 6;
 
-    /// <summary>The chair's turning seat; the clerk figure sits below it.</summary>
-    public const string SeatJoint = "Seat";
 
     /// <summary>Builds the template (inactive, outside the scene) in <paramref name="world"/>.</summary>
     public static GameObject Build(World world)
@@ -31,12 +29,14 @@ public static class ClerkTemplate
 
         var chair = root.CreateChild("Chair", new Vector3(0f, 0f, -0.45f));
         var chairAnimator = chair.AddComponent<Animator>();
-        var seat = chair.CreateChild(SeatJoint);
+        chairAnimator.Controller = ChairAnimation.Controller;
+        var seat = chair.CreateChild(ChairAnimation.SeatJoint);
         seat.AddComponent<MeshFilter>().SharedMesh = PropModels.Chair;
         seat.AddComponent<MeshRenderer>().SharedMaterial = PropModels.PlainMaterial;
         var figure = PersonModel.Build(seat, material: null, seated: true);
         figure.Transform.LocalPosition = new Vector3(0f, 0.2f, 0.05f);
         var clerkAnimator = figure.AddComponent<Animator>();
+        clerkAnimator.Controller = ClerkAnimation.Controller;
 
         var desk = root.CreateChild("Desk", new Vector3(0f, 0f, 0.05f));
         var sideLeft = desk.CreateChild("Desk Side Left", new Vector3(-0.5f, 0f, 0f));

@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using TintedQueues.Content.Animation;
 using TintedQueues.Content.Models;
 using TintedQueues.Engine.Animation;
 using TintedQueues.Engine.Loop;
@@ -48,6 +48,7 @@ public static class DummyTemplate
 
         var model = PersonModel.Build(root, material: null);
         var animator = model.AddComponent<Animator>();
+        animator.Controller = DummyAnimation.Controller;
 
         var hand = model.Find(PersonJoints.Hips + "/" + PersonJoints.Spine + "/" + PersonJoints.ArmRight + "/" + PersonJoints.HandRight) ?? model;
         var briefcase = hand.CreateChild("Briefcase", new Vector3(0.02f, -0.1f, 0f));
