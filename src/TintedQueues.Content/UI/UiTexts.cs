@@ -1,0 +1,45 @@
+using TintedQueues.Game.UI;
+
+namespace TintedQueues.Content.UI;
+
+/// <summary>
+/// Every text the interface shows. The interface font is a subset holding only these characters (and printable
+/// ASCII): a new text here needs its characters in content/fonts/ui-charset.txt and the font made again with
+/// scripts/make-font-subset.sh; a test checks the list covers every text here.
+/// </summary>
+public static class UiTexts
+{
+    public const string LevelPrefix = UIManager.LevelLabelPrefix;
+    public const string SettingsTitle = "设置";
+    public const string PausedNote = "游戏已暂停";
+    public const string Sound = "音效";
+    public const string Music = "音乐";
+    public const string Vibration = "振动";
+    public const string Outline = "描边";
+    public const string Resume = "继续游戏";
+    public const string Restart = "重新开始";
+    public const string Version = "版本";
+    public const string VictoryTitle = "关卡完成！";
+    public const string MoneyEarned = "本关获得";
+    public const string Continue = "继续";
+    public const string GameOverTitle = "失败了";
+    public const string GameOverNote = "别灰心，再试一次吧！";
+    public const string TryAgain = "再试一次";
+    public const string HintButton = "提示";
+    public const string HintEmptyTitle = "提示用完了";
+    public const string HintOffer = "免费领取一个提示吗？";
+    public const string HintYes = "领取";
+    public const string HintNo = "不用了";
+
+    /// <summary>The tutorial's markers (drawn by the scene with the same font).</summary>
+    public const string TutorialFirst = "点我！";
+    public const string TutorialSecond = "然后点我！";
+
+    /// <summary>Every text above, for the font check.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        LevelPrefix, SettingsTitle, PausedNote, Sound, Music, Vibration, Outline, Resume, Restart, Version,
+        VictoryTitle, MoneyEarned, Continue, GameOverTitle, GameOverNote, TryAgain, HintButton, HintEmptyTitle,
+        HintOffer, HintYes, HintNo, TutorialFirst, TutorialSecond,
+    ];
+}
