@@ -1,4 +1,5 @@
 using TintedQueues.Desktop.Hosting;
+using TintedQueues.Desktop.UI;
 using TintedQueues.Desktop.Window;
 
 namespace TintedQueues.Desktop;
@@ -48,6 +49,7 @@ public static class Program
         }
 
         var window = new DesktopWindow(host);
+        window.Opened += static world => DesktopUiRenderer.Attach(world);
         return window.Run();
     }
 

@@ -1,4 +1,5 @@
 using TintedQueues.Content.Data;
+using TintedQueues.Content.UI;
 using TintedQueues.Content.Feedback;
 using TintedQueues.Content.Templates;
 using TintedQueues.Engine.Loop;
@@ -78,7 +79,7 @@ public static class GameSceneBuilder
         Add<LevelManager>(root);
         Add<GameManager>(root);
         Add<CameraManager>(root);
-        Add<UIManager>(root);
+        UiSceneBuilder.AddUIManager(root);
         Add<AudioManager>(root);
         Add<VibrationManager>(root);
         Add<ParticlesManager>(root);

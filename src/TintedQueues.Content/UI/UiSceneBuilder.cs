@@ -1,0 +1,43 @@
+using TintedQueues.Content.UI.Windows;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Engine.UI;
+using TintedQueues.Game.UI;
+using static TintedQueues.Content.UI.UiFactory;
+
+namespace TintedQueues.Content.UI;
+
+/// <summary>
+/// Builds the interface: the canvas on the UI manager's object (reference 1080 × 1920, fitted to any window), the
+/// windows under it, and the blocker in front. Everything is built inactive and then activated, so every button's and
+/// toggle's components are created (and wired) before the manager, which then hides the windows. The manager is
+/// created at the caller's point of the creation order.
+/// </summary>
+public static class UiSceneBuilder
+{
+    /// <summary>Creates the "UIManager" object under <paramref name="managers"/> with its interface and returns the manager.</summary>
+    public static UIManager AddUIManager(GameObject managers)
+    {
+        ArgumentNullException.ThrowIfNull(managers);
+        var holder = managers.CreateChild(nameof(UIManager));
+        holder.SetActive(false);
+        holder.AddComponent<RectTransform>();
+        holder.AddComponent<Canvas>();
+        holder.AddComponent<LevelEarnings>();
+        holder.AddComponent<PauseKey>();
+
+        var ui = new UIManager { defaultWindow = WindowType.None };
+        var windows = Stretch(holder, "Windows").GameObject;
+        GameplayWindowBuilder.Build(windows, ui);
+        VictoryWindowBuilder.Build(windows);
+        GameOverWindowBuilder.Build(windows);
+        HintPromptWindowBuilder.Build(windows, ui);
+        SettingsWindowBuilder.Build(windows, ui);
+
+        var block = Stretch(holder, "UI Block");
+        Image(block, null, UiPalette.Clear, raycast: true);
+        ui.uiBlock = block.GameObject;
+
+        holder.SetActive(true);
+        return holder.AddComponent(ui);
+    }
+}

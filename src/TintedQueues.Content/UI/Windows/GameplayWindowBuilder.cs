@@ -1,0 +1,87 @@
+using System.Numerics;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Engine.UI;
+using TintedQueues.Game.Config;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.UI;
+using static TintedQueues.Content.UI.UiFactory;
+
+namespace TintedQueues.Content.UI.Windows;
+
+/// <summary>
+/// The play screen: the level label with the progress bar under it, the money counter, the settings button and the
+/// hint button with its count and its free-hint badge. Its root takes no presses, so taps between the controls reach
+/// the scene.
+/// </summary>
+internal static class GameplayWindowBuilder
+{
+    public static void Build(GameObject windows, UIManager ui)
+    {
+        var window = Stretch(windows, "Gameplay").GameObject;
+        window.AddComponent<Window>().windowType = WindowType.Gameplay;
+
+        var top = Rect(window, "Top Bar", Top, new Vector2(1080f, 300f), Vector2.Zero, pivot: Top);
+        top.AnchorMin = new Vector2(0f, 1f);
+        top.AnchorMax = new Vector2(1f, 1f);
+        top.SizeDelta = new Vector2(0f, 300f);
+        Slide(top.GameObject, new Vector2(0f, 320f));
+
+        ui.levelCounter = Label(top.GameObject, "Level", UIManager.LevelLabelPrefix + "1", 76f, Color(1f), UiFonts.Bold, Top, new Vector2(600f, 100f),
+            new Vector2(0f, -88f), shadow: true);
+        ui._progressSlider = ProgressBar(top.GameObject);
+
+        // Money: a white pill at the top left with a coin overlapping its left end.
+        var money = Rect(top.GameObject, "Money", TopLeft, new Vector2(300f, 96f), new Vector2(210f, -88f));
+        Image(money, UiSprites.Pill, UiPalette.HudPill, sliced: true);
+        Icon(money.GameObject, "Coin", UiSprites.Coin, Color(1f), Left, 118f, new Vector2(8f, 2f));
+        var cash = Label(money.GameObject, "Amount", "0", 54f, UiPalette.Ink, UiFonts.Bold, Centre, new Vector2(200f, 90f), new Vector2(30f, 2f));
+        ui._moneyCounters[MoneyType.Cash] = [cash];
+
+        var settings = RoundButton(top.GameObject, "Settings Button", UiSprites.Gear, UiPalette.HudPill, UiPalette.GreyEdge, UiPalette.IconInk, TopRight, 118f,
+            new Vector2(-100f, -88f));
+        Sends(settings, Message.Pause, WindowType.Settings, true);
+
+        BuildHintButton(window, ui);
+    }
+
+    private static Slider ProgressBar(GameObject parent)
+    {
+        var track = Rect(parent, "Progress", Top, new Vector2(560f, 36f), new Vector2(0f, -176f));
+        Image(track, UiSprites.Pill, UiPalette.Track, sliced: true).BorderScale = 0.38f;
+        var area = Stretch(track.GameObject, "Fill Area", 6f);
+        var fill = Stretch(area.GameObject, "Fill");
+        var fillImage = Image(fill, UiSprites.Pill, UiPalette.Green, sliced: true);
+        fillImage.BorderScale = 0.26f;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.DisabledColor = Engine.Rendering.Color.White;
+        slider.FillRect = fill;
+        slider.SetValueWithoutNotify(0f);
+        Icon(track.GameObject, "Star", UiSprites.Star, Color(1f), Right, 76f, new Vector2(10f, 4f));
+        return slider;
+    }
+
+    private static void BuildHintButton(GameObject window, UIManager ui)
+    {
+        var button = RoundButton(window, "Hint Button", UiSprites.Bulb, UiPalette.Yellow, UiPalette.YellowEdge, Color(1f), BottomRight, 190f,
+            new Vector2(-140f, 200f));
+        var go = button.GameObject;
+        go.AddComponent<UIElement>().uiElementType = UIElementType.HintButton;
+        Sends(button, Message.None);
+        ui._hintButton = button;
+        Label(go, "Caption", UiTexts.HintButton, 44f, Color(1f), UiFonts.Bold, Bottom, new Vector2(200f, 60f), new Vector2(0f, -40f), shadow: true);
+
+        var badge = Rect(go, "Count Badge", TopRight, new Vector2(76f), new Vector2(-12f, -12f));
+        Image(badge, UiSprites.Circle, UiPalette.Red);
+        ui._hintAmountTexts = [Label(badge.GameObject, "Count", "3", 46f, Color(1f), UiFonts.Bold, Centre, new Vector2(76f), new Vector2(0f, 3f))];
+
+        // Over the count when no hint is left: a green "+" that says the next press offers a free one.
+        var free = Rect(go, "Free Hint Badge", TopRight, new Vector2(80f), new Vector2(-12f, -12f));
+        Image(free, UiSprites.Circle, UiPalette.Green);
+        Icon(free.GameObject, "Plus", UiSprites.Plus, Color(1f), Centre, 44f, Vector2.Zero);
+        ui._hintAdIcon = free.GameObject;
+        Pop(go, delay: 0.15f, from: 0f);
+    }
+
+    private static Engine.Rendering.Color Color(float grey) => new(grey, grey, grey, 1f);
+}
