@@ -1,7 +1,7 @@
 using TintedQueues.Content.Data;
-using TintedQueues.Content.UI;
 using TintedQueues.Content.Feedback;
 using TintedQueues.Content.Templates;
+using TintedQueues.Content.UI;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
