@@ -8,7 +8,7 @@ namespace TintedQueues.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly List<Animator> _animators = [];
+    private readonly MemberList<Animator> _animators = new();
 
     public FramePhase Phase => FramePhase.Simulation;
 
@@ -29,30 +29,7 @@ public sealed class AnimationSystem : IFrameSystem
         }
     }
 
-    internal void Register(Animator animator)
-    {
-        if (animator.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(Animator animator) => _animators.Add(animator);
 
-        animator.SystemIndex = _animators.Count;
-        _animators.Add(animator);
-    }
-
-    internal void Unregister(Animator animator)
-    {
-        var index = animator.SystemIndex;
-        if (index < 0 || index >= _animators.Count || !ReferenceEquals(_animators[index], animator))
-        {
-            return;
-        }
-
-        // Swap-remove keeps this O(1); the order of animators does not matter, each poses its own joints.
-        var last = _animators[^1];
-        _animators[index] = last;
-        last.SystemIndex = index;
-        _animators.RemoveAt(_animators.Count - 1);
-        animator.SystemIndex = -1;
-    }
+    internal void Unregister(Animator animator) => _animators.Remove(animator);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Scene;
 
 namespace TintedQueues.Engine.Animation;
@@ -18,7 +19,7 @@ namespace TintedQueues.Engine.Animation;
 /// animator without a controller.
 /// </para>
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IListMember
 {
     private AnimatorController? _controller;
     private bool _bound;
@@ -30,7 +31,7 @@ public sealed class Animator : Behaviour
     private Pose? _final;
     private Pose? _from;
     private Pose? _to;
-    internal int SystemIndex = -1;
+    private int _listIndex = -1;
 
     /// <summary>The controller played; setting it (again) rebinds the joints and restarts from the defaults.</summary>
     public AnimatorController? Controller
@@ -41,6 +42,12 @@ public sealed class Animator : Behaviour
             _controller = value;
             _bound = false;
         }
+    }
+
+    int IListMember.ListIndex
+    {
+        get => _listIndex;
+        set => _listIndex = value;
     }
 
     /// <summary>Playback rate of the whole animator (1 = normal, 0 = frozen).</summary>
@@ -256,7 +263,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnCopied()
     {
-        SystemIndex = -1;
+        _listIndex = -1;
         if (_bound)
         {
             // Parameter values and playback were copied from the template; the joints and scratch poses must be

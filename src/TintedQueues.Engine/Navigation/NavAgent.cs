@@ -1,4 +1,5 @@
 using System.Numerics;
+using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Scene;
 
 namespace TintedQueues.Engine.Navigation;
@@ -22,7 +23,7 @@ namespace TintedQueues.Engine.Navigation;
 /// arrived or without a path) never move aside: the others go around them.
 /// </para>
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, IListMember
 {
     private float _speed = 3.5f;
     private float _acceleration = 8f;
@@ -46,27 +47,33 @@ public sealed class NavAgent : Behaviour
     internal float StallTime;
     internal float NoYieldTime;
     internal float RecheckTimer;
-    internal int SystemIndex = -1;
+    private int _listIndex = -1;
+
+    int IListMember.ListIndex
+    {
+        get => _listIndex;
+        set => _listIndex = value;
+    }
 
     /// <summary>Top speed in metres per second while following a path.</summary>
     public float Speed
     {
         get => _speed;
-        set => _speed = Math.Max(0f, float.IsFinite(value) ? value : 0f);
+        set => _speed = NonNegative(value);
     }
 
     /// <summary>Change of speed in metres per second squared, both speeding up and braking.</summary>
     public float Acceleration
     {
         get => _acceleration;
-        set => _acceleration = Math.Max(0f, float.IsFinite(value) ? value : 0f);
+        set => _acceleration = NonNegative(value);
     }
 
     /// <summary>Turning speed in degrees per second (when <see cref="UpdateRotation"/> is on).</summary>
     public float AngularSpeed
     {
         get => _angularSpeed;
-        set => _angularSpeed = Math.Max(0f, float.IsFinite(value) ? value : 0f);
+        set => _angularSpeed = NonNegative(value);
     }
 
     /// <summary>Radius in metres: kept clear of walls and holes, and of other agents by avoidance.</summary>
@@ -80,7 +87,7 @@ public sealed class NavAgent : Behaviour
     public float StoppingDistance
     {
         get => _stoppingDistance;
-        set => _stoppingDistance = Math.Max(0f, float.IsFinite(value) ? value : 0f);
+        set => _stoppingDistance = NonNegative(value);
     }
 
     /// <summary>0 (most important) to 99 (least); see the class summary for how agents give way.</summary>
@@ -189,6 +196,8 @@ public sealed class NavAgent : Behaviour
         return ok;
     }
 
+    private static float NonNegative(float value) => float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+
     protected internal override void OnEnabled() => World.GetService<NavigationSystem>().Register(this);
 
     protected internal override void OnDisabled()
@@ -201,7 +210,7 @@ public sealed class NavAgent : Behaviour
 
     protected internal override void OnCopied()
     {
-        SystemIndex = -1;
+        _listIndex = -1;
         Corners = new Vector2[Math.Max(8, Corners.Length)];
         ResetPath();
         Velocity2 = Vector2.Zero;

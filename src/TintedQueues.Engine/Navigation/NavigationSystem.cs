@@ -16,7 +16,7 @@ public sealed class NavigationSystem : IFrameSystem
     private const float ProgressStep = 0.05f;
     private const float RecheckSeconds = 0.25f;
 
-    private readonly List<NavAgent> _agents = [];
+    private readonly MemberList<NavAgent> _agents = new();
     private readonly Orca.Line[] _lines = new Orca.Line[MaxNeighbours];
     private readonly Orca.Line[] _projected = new Orca.Line[MaxNeighbours];
     private readonly int[] _neighbours = new int[MaxNeighbours];
@@ -156,31 +156,9 @@ public sealed class NavigationSystem : IFrameSystem
         }
     }
 
-    internal void Register(NavAgent agent)
-    {
-        if (agent.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(NavAgent agent) => _agents.Add(agent);
 
-        agent.SystemIndex = _agents.Count;
-        _agents.Add(agent);
-    }
-
-    internal void Unregister(NavAgent agent)
-    {
-        var index = agent.SystemIndex;
-        if (index < 0 || index >= _agents.Count || !ReferenceEquals(_agents[index], agent))
-        {
-            return;
-        }
-
-        var last = _agents[^1];
-        _agents[index] = last;
-        last.SystemIndex = index;
-        _agents.RemoveAt(_agents.Count - 1);
-        agent.SystemIndex = -1;
-    }
+    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
 
     internal void SetSurface(NavSurface? surface)
     {

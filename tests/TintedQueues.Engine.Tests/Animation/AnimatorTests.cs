@@ -150,6 +150,28 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_looping_state_offers_an_exit_time_below_one_once_per_cycle()
+    {
+        using var world = new World(1);
+        var c = new AnimatorController("loop");
+        c.AddBool("go_b");
+        var layer = c.AddLayer("Base");
+        var looping = layer.AddState("Loop", new ProceduralClip("loop", 1f, true, static (in ClipContext _, Pose _) => { }));
+        var next = layer.AddState("Next", null);
+        looping.AddTransition(next, 0f).AtExitTime(0.5f).When("go_b", AnimatorConditionMode.If);
+        var animator = world.CreateObject("looper").AddComponent<Animator>();
+        animator.Controller = c;
+
+        // Set after the half-way point of the first cycle: the transition waits for the next one.
+        world.StepSeconds(0.7f);
+        animator.SetBool("go_b", true);
+        world.StepSeconds(0.7f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Loop"));
+        world.StepSeconds(0.2f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Next"));
+    }
+
+    [Fact]
     public void A_reset_trigger_is_not_acted_on()
     {
         using var world = new World(1);
