@@ -1,6 +1,7 @@
 using TintedQueues.Desktop.Hosting;
 using TintedQueues.Desktop.UI;
 using TintedQueues.Desktop.Window;
+using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Desktop;
 
@@ -43,15 +44,43 @@ public static class Program
             return 1;
         }
 
+        var autoPlayer = options.AutoPlay ? AutoPlayer.Attach(host.World, options.Headless ? HeadlessTapPause : WindowTapPause) : null;
+        Func<bool>? goalReached = autoPlayer is not null && options.Levels is int levels ? () => autoPlayer.LevelsWon >= levels : null;
+        int code;
         if (options.Headless)
         {
-            return host.RunHeadless();
+            // A bound on game time, so that a level the autoplay could never finish ends the run with an error.
+            int? budget = goalReached is null ? null : options.Levels!.Value * MaxSecondsPerLevel * GameHost.DefaultFrameRate;
+            code = host.RunHeadless(goalReached, budget);
+        }
+        else
+        {
+            var window = new DesktopWindow(host) { ShouldStop = goalReached };
+            window.Opened += static world => DesktopUiRenderer.Attach(world);
+            code = window.Run();
         }
 
-        var window = new DesktopWindow(host);
-        window.Opened += static world => DesktopUiRenderer.Attach(world);
-        return window.Run();
+        if (autoPlayer is not null)
+        {
+            Console.WriteLine($"autoplay: won {autoPlayer.LevelsWon} level(s) with {autoPlayer.Taps} taps and {autoPlayer.Restarts} restart(s) in {host.World.Time.TotalTime:0.0} s of game time");
+            if (goalReached is not null && !goalReached())
+            {
+                Console.Error.WriteLine($"error: autoplay stopped before winning {options.Levels} level(s)");
+                code = code == 0 ? 1 : code;
+            }
+        }
+
+        return code;
     }
+
+    /// <summary>Seconds between the autoplay's taps without a window: short, there is nobody to watch.</summary>
+    private const float HeadlessTapPause = 0.1f;
+
+    /// <summary>Seconds between the autoplay's taps in the window, slow enough to follow.</summary>
+    private const float WindowTapPause = 0.45f;
+
+    /// <summary>Game time allowed per level in a headless autoplay run before it counts as stuck.</summary>
+    private const int MaxSecondsPerLevel = 600;
 
     private static GameHost? CreateHost(LaunchOptions options)
     {

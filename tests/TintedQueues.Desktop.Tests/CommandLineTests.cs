@@ -59,4 +59,16 @@ public sealed class CommandLineTests
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.True(File.Exists(Path.Combine(data, "tinted-queues.log")));
     }
+
+    [Fact]
+    public void Headless_autoplay_wins_the_asked_levels_and_stores_the_next_level_number()
+    {
+        var data = TestArtifacts.NewDataDirectory();
+        using var run = ProgramRun.Start(null, "--headless", "--autoplay", "--levels", "3", "--seed", "11", "--data-dir", data);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
+        Assert.Contains("won 3 level(s)", run.StandardOutput, StringComparison.Ordinal);
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        var level = prefs.RootElement.GetProperty("entries").GetProperty("Level").GetProperty("value").GetInt32();
+        Assert.Equal(4, level);
+    }
 }

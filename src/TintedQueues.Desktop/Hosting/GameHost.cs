@@ -90,8 +90,11 @@ public sealed class GameHost : IDisposable
         return new GameHost(options, world, dataDirectory);
     }
 
-    /// <summary>Runs without a window at a fixed step until the frame limit, the autoplay goal or a quit.</summary>
-    public int RunHeadless(Func<bool>? shouldStop = null)
+    /// <summary>
+    /// Runs without a window at a fixed step until the frame limit, <paramref name="shouldStop"/> or a quit. With a
+    /// <paramref name="frameBudget"/>, running out of frames before <paramref name="shouldStop"/> holds is a failure (1).
+    /// </summary>
+    public int RunHeadless(Func<bool>? shouldStop = null, int? frameBudget = null)
     {
         var frame = 0;
         while (!World.QuitRequested)
@@ -104,6 +107,13 @@ public sealed class GameHost : IDisposable
             if (shouldStop?.Invoke() == true)
             {
                 break;
+            }
+
+            if (frameBudget is int budget && frame >= budget)
+            {
+                World.Log.Error($"Headless run stopped after {frame} frames without reaching its goal.");
+                World.Quit();
+                return 1;
             }
 
             World.Step(HeadlessStep);
