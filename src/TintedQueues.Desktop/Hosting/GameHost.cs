@@ -126,6 +126,13 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // A phone app goes to the background before it is closed, and the game remembers a level left there
+        // for the next launch's report. Ending the program is the desktop's way of closing it.
+        if (!World.ApplicationPaused)
+        {
+            World.SetApplicationPaused(true);
+        }
+
         // Events not yet delivered (a hint report, say) are written before the program ends.
         if (World.GetService<AnalyticsServices>().Analytics is IDisposable analytics)
         {
