@@ -69,21 +69,23 @@ public sealed class LevelReportTests : IDisposable
     }
 
     [Fact]
-    public void A_won_level_reports_its_number_whole_seconds_and_progress_then_the_next_level_starts()
+    public void A_won_level_reports_its_number_whole_seconds_and_full_progress_then_the_next_level_starts()
     {
-        var (world, sdk) = Launch();
-        world.StepSeconds(45.8f);
+        var (world, sdk) = Launch(world => world.GetService<Engine.Storage.PreferencesStore>().SetInt("Level", 3));
+        var player = AutoPlayer.Attach(world, pauseSeconds: 0.1f);
+        player.ContinueAfterVictory = false;
         var game = GameManager.Instance!;
-        Assert.InRange(game.PlayTime, 45.75f, 45.85f);
-        var progress = game.LevelProgress;
 
-        Post(Message.Victory);
+        Assert.True(world.StepUntil(() => player.LevelsWon == 1, 120f));
+        var playTime = game.PlayTime;
         Post(Message.Home);
         world.Step(Frame);
 
-        Assert.Equal(3, sdk.Events.Count);
-        AssertEvent(sdk.Events[1], "level_finish", Finish(1, 1, 1, "win", 45, progress));
-        AssertEvent(sdk.Events[2], "level_start", Level(2, 2, 1));
+        Assert.Equal(0, player.Restarts);
+        Assert.Equal(["level_start", "level_finish", "level_start"], sdk.Events.ConvertAll(e => e.Name));
+        AssertEvent(sdk.Events[1], "level_finish", Finish(3, 1, 1, "win", (int)playTime, 100));
+        Assert.True(playTime > 1f);
+        AssertEvent(sdk.Events[2], "level_start", Level(4, 2, 1));
         Assert.Equal([1, 2, 3], sdk.FlushedAt);
     }
 
@@ -91,21 +93,43 @@ public sealed class LevelReportTests : IDisposable
     public void A_restart_reports_the_abandoned_attempt_then_starts_the_same_level_counted_once_more()
     {
         var (world, sdk) = Launch();
-        world.StepSeconds(3.5f);
+        var game = GameManager.Instance!;
+        world.StepSeconds(45.8f);
+        Assert.InRange(game.PlayTime, 45.75f, 45.85f);
+        var progress = game.LevelProgress;
 
         Post(Message.GameRestart);
         world.Step(Frame);
         world.StepSeconds(1.5f);
+        var secondProgress = game.LevelProgress;
         Post(Message.GameRestart);
         world.Step(Frame);
 
         Assert.Equal(
             ["level_start", "level_finish", "level_start", "level_finish", "level_start"],
             sdk.Events.ConvertAll(e => e.Name));
-        AssertEvent(sdk.Events[1], "level_finish", Finish(1, 1, 1, "restart", 3, 0));
+        AssertEvent(sdk.Events[1], "level_finish", Finish(1, 1, 1, "restart", 45, progress));
         AssertEvent(sdk.Events[2], "level_start", Level(1, 2, 1));
-        AssertEvent(sdk.Events[3], "level_finish", Finish(1, 2, 1, "restart", 1, 0));
+        AssertEvent(sdk.Events[3], "level_finish", Finish(1, 2, 1, "restart", 1, secondProgress));
         AssertEvent(sdk.Events[4], "level_start", Level(1, 3, 1));
+    }
+
+    [Fact]
+    public void A_hint_reports_the_moment_it_was_used_and_the_hints_left()
+    {
+        var (world, sdk) = Launch(world => world.GetService<Engine.Storage.PreferencesStore>().SetInt("Level", 3));
+        var game = GameManager.Instance!;
+        Assert.True(world.StepUntil(() => game.AllDummies.Count > 0 && game.AllDummies.All(d => d._state == DummyState.Idle && d._ready), 20f));
+        world.StepSeconds(2.5f);
+        var playTime = game.PlayTime;
+        var progress = game.LevelProgress;
+        Assert.Equal(3, DataManager.Instance!.Hints);
+
+        game.Hint();
+
+        var hint = sdk.Events[^1];
+        AssertEvent(hint, "hint_used", [.. Level(3, 1, 1), new("time", (int)playTime), new("progress", progress), new("remaining_hints", 2)]);
+        Assert.Equal([1], sdk.FlushedAt);
     }
 
     [Theory]
