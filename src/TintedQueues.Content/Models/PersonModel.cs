@@ -8,27 +8,30 @@ namespace TintedQueues.Content.Models;
 /// The little person: a rounded body, a big round head with a face, short arms with mitten hands and stubby
 /// legs with shoes, all one skinned mesh on the <see cref="PersonJoints"/> (one draw per person). Body, head,
 /// arms and legs take the material's tint; eyes, cheeks and shoes keep their own colours. The feet stand on
-/// the model's origin, the person faces +Z and is about 1.15 units tall.
+/// the model's origin, the person faces +Z and is about 1.3 units tall.
 /// </summary>
 public static class PersonModel
 {
+    /// <summary>Size of the person relative to the proportions it is modelled in (1.15 units tall).</summary>
+    public const float Scale = 1.12f;
+
     /// <summary>Height of the hip joint above the feet.</summary>
-    public const float HipHeight = 0.3f;
+    public const float HipHeight = 0.3f * Scale;
 
     /// <summary>Overall height of a standing person.</summary>
-    public const float Height = 1.15f;
+    public const float Height = 1.15f * Scale;
 
     /// <summary>Radius of the soft contact shadow under a person.</summary>
-    public const float ShadowRadius = 0.36f;
+    public const float ShadowRadius = 0.36f * Scale;
 
-    private static readonly Vector3 SpineOffset = new(0, 0.02f, 0);
-    private static readonly Vector3 HeadOffset = new(0, 0.42f, 0);
-    private static readonly Vector3 ShoulderLeft = new(-0.19f, 0.33f, 0);
-    private static readonly Vector3 ShoulderRight = new(0.19f, 0.33f, 0);
-    private static readonly Vector3 HandOffsetLeft = new(-0.05f, -0.27f, 0.01f);
-    private static readonly Vector3 HandOffsetRight = new(0.05f, -0.27f, 0.01f);
-    private static readonly Vector3 HipLeft = new(-0.09f, 0f, 0);
-    private static readonly Vector3 HipRight = new(0.09f, 0f, 0);
+    private static readonly Vector3 SpineOffset = new Vector3(0, 0.02f, 0) * Scale;
+    private static readonly Vector3 HeadOffset = new Vector3(0, 0.42f, 0) * Scale;
+    private static readonly Vector3 ShoulderLeft = new Vector3(-0.19f, 0.33f, 0) * Scale;
+    private static readonly Vector3 ShoulderRight = new Vector3(0.19f, 0.33f, 0) * Scale;
+    private static readonly Vector3 HandOffsetLeft = new Vector3(-0.05f, -0.27f, 0.01f) * Scale;
+    private static readonly Vector3 HandOffsetRight = new Vector3(0.05f, -0.27f, 0.01f) * Scale;
+    private static readonly Vector3 HipLeft = new Vector3(-0.09f, 0f, 0) * Scale;
+    private static readonly Vector3 HipRight = new Vector3(0.09f, 0f, 0) * Scale;
     private static readonly Lazy<Mesh> SharedMesh = new(BuildMesh);
 
     /// <summary>The shared person mesh (bone order of <see cref="PersonJoints.All"/>).</summary>
@@ -83,7 +86,7 @@ public static class PersonModel
     {
         // Tessellation is kept low on purpose: a level shows up to forty people and the software rasteriser
         // pays per triangle (twice with outlines).
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Placement = Matrix4x4.CreateScale(Scale) };
         var body = MeshBuilder.Tinted(0.93f);
         var skin = MeshBuilder.Tinted(1f);
         var shoe = MeshBuilder.Fixed(58, 52, 64);

@@ -144,7 +144,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        _effects.DrawShadows(renderers, settings.BlobShadowStrength, lightDirection);
+        _effects.DrawShadows(renderers, settings.BlobShadowStrength, lightDirection, cameraPosition);
         Rlgl.DrawRenderBatchActive();
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);

@@ -22,7 +22,7 @@ internal sealed class EffectsDrawer
     public EffectsDrawer(SpriteAtlas atlas) => _atlas = atlas;
 
     /// <summary>Soft dark discs on the floor under every renderer that asks for one.</summary>
-    public void DrawShadows(IReadOnlyList<Renderer> renderers, float strength, Vector3 lightDirection)
+    public void DrawShadows(IReadOnlyList<Renderer> renderers, float strength, Vector3 lightDirection, Vector3 cameraPosition)
     {
         if (strength <= 0f)
         {
@@ -44,13 +44,16 @@ internal sealed class EffectsDrawer
 
             var anchor = renderer is SkinnedMeshRenderer { RootBone: { } root } && root != null ? root.Position : renderer.Transform.Position;
             var ground = renderer.Transform.Position.Y;
-            var lift = MathF.Max(0f, anchor.Y - ground - 0.3f);
+            var hop = MathF.Max(0f, anchor.Y - ground - 0.3f);
 
             // A person who hops casts a smaller, fainter shadow.
-            var fade = Math.Clamp(1f - (lift * 1.6f), 0.25f, 1f);
+            var fade = Math.Clamp(1f - (hop * 1.6f), 0.25f, 1f);
             var radius = renderer.BlobShadowRadius * (0.75f + (0.25f * fade));
             var alpha = (byte)(Math.Clamp(strength * fade, 0f, 1f) * 255f);
-            var c = new Vector3(anchor.X, ground + 0.012f, anchor.Z) + lean;
+            // Lifted off the floor by a little more the farther the camera is, so the depth buffer's limited
+            // precision never lets the floor show through the shadow.
+            var lift = MathF.Max(0.012f, 0.004f * Vector3.Distance(anchor, cameraPosition));
+            var c = new Vector3(anchor.X, ground + lift, anchor.Z) + lean;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(255, 255, 255, alpha);
             Corner(rect.X, rect.Y, c + new Vector3(-radius, 0, radius));

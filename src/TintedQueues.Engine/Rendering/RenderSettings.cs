@@ -16,5 +16,5 @@ public sealed class RenderSettings
     public bool OutlinesEnabled { get; set; } = true;
 
     /// <summary>Strength of the soft contact shadows under objects (0 off, 1 full).</summary>
-    public float BlobShadowStrength { get; set; } = 0.35f;
+    public float BlobShadowStrength { get; set; } = 0.4f;
 }
