@@ -12,7 +12,7 @@ namespace TintedQueues.Desktop.Platform;
 /// </summary>
 public sealed class CameraShakeVibrator : IVibrator
 {
-    /// <summary>Shake offset in world units per square root of a millisecond: 20 ms moves 2 cm, 400 ms moves 8 cm.</summary>
+    /// <summary>Shake offset along each screen axis in world units per square root of a millisecond: 20 ms moves 2 cm, 400 ms moves 8 cm.</summary>
     public const float StrengthPerRootMillisecond = 0.004f;
 
     /// <summary>Shake cycles per second.</summary>
@@ -60,7 +60,16 @@ public sealed class CameraShakeVibrator : IVibrator
 
         // A new request never weakens or shortens a shake already running.
         var strength = StrengthPerRootMillisecond * MathF.Sqrt(milliseconds);
-        _strength = _remaining > 0f ? MathF.Max(_strength, strength) : strength;
+        if (_remaining > 0f)
+        {
+            _strength = MathF.Max(_strength, strength);
+        }
+        else
+        {
+            _strength = strength;
+            _clock = 0f;
+        }
+
         var seconds = milliseconds / 1000f;
         if (seconds > _remaining)
         {
@@ -77,20 +86,21 @@ public sealed class CameraShakeVibrator : IVibrator
             return;
         }
 
-        _clock += world.Time.UnscaledDeltaTime;
-        _remaining -= world.Time.UnscaledDeltaTime;
         var camera = world.GetService<RenderScene>().MainCamera;
-        if (_remaining <= 0f || camera == null)
+        if (camera == null)
         {
-            _strength = 0f;
+            _remaining = 0f;
             return;
         }
 
-        // Fades out over the shake, with two unrelated frequencies so it feels like a buzz, not a swing.
+        // Full strength on the first frame (a short tap may last only one), fading out over the shake, with two
+        // unrelated frequencies so it feels like a buzz rather than a swing.
         var fade = _remaining / _duration;
         var phase = _clock * Frequency * MathF.Tau;
+        _clock += world.Time.UnscaledDeltaTime;
+        _remaining -= world.Time.UnscaledDeltaTime;
         var transform = camera.Transform;
-        var offset = ((transform.Right * MathF.Sin(phase)) + (transform.Up * MathF.Sin((phase * 1.37f) + 1f))) * (_strength * fade);
+        var offset = ((transform.Right * MathF.Cos(phase)) + (transform.Up * MathF.Sin((phase * 1.37f) + 1f))) * (_strength * fade);
         transform.Position += offset;
         CurrentOffset = offset;
     }
