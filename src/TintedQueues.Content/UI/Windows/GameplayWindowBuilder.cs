@@ -26,30 +26,34 @@ internal static class GameplayWindowBuilder
         top.SizeDelta = new Vector2(0f, 300f);
         Slide(top.GameObject, new Vector2(0f, 320f));
 
-        ui.levelCounter = Label(top.GameObject, "Level", UIManager.LevelLabelPrefix + "1", 76f, Color(1f), UiFonts.Bold, Top, new Vector2(600f, 100f),
-            new Vector2(0f, -88f), shadow: true);
-        ui._progressSlider = ProgressBar(top.GameObject);
+        // The level card: the label over the progress bar, on a white card that reads over any floor or wall.
+        var card = Rect(top.GameObject, "Level Card", Top, new Vector2(400f, 170f), new Vector2(0f, -118f));
+        Image(card, UiSprites.Panel, UiPalette.HudPill, sliced: true).BorderScale = 0.9f;
+        ui.levelCounter = Label(card.GameObject, "Level", UIManager.LevelLabelPrefix + "1", 62f, UiPalette.Ink, UiFonts.Bold, Top, new Vector2(380f, 80f),
+            new Vector2(0f, -54f));
+        ui._progressSlider = ProgressBar(card.GameObject);
 
         // Money: a white pill at the top left with a coin overlapping its left end.
-        var money = Rect(top.GameObject, "Money", TopLeft, new Vector2(300f, 96f), new Vector2(210f, -88f));
+        var money = Rect(top.GameObject, "Money", TopLeft, new Vector2(250f, 96f), new Vector2(200f, -118f));
         Image(money, UiSprites.Pill, UiPalette.HudPill, sliced: true);
-        Icon(money.GameObject, "Coin", UiSprites.Coin, Color(1f), Left, 118f, new Vector2(8f, 2f));
-        var cash = Label(money.GameObject, "Amount", "0", 54f, UiPalette.Ink, UiFonts.Bold, Centre, new Vector2(200f, 90f), new Vector2(30f, 2f));
+        Icon(money.GameObject, "Coin", UiSprites.Coin, Color(1f), Left, 112f, new Vector2(2f, 2f));
+        var cash = Label(money.GameObject, "Amount", "0", 54f, UiPalette.Ink, UiFonts.Bold, Centre, new Vector2(170f, 90f), new Vector2(30f, 2f));
         ui._moneyCounters[MoneyType.Cash] = [cash];
 
         var settings = RoundButton(top.GameObject, "Settings Button", UiSprites.Gear, UiPalette.HudPill, UiPalette.GreyEdge, UiPalette.IconInk, TopRight, 118f,
-            new Vector2(-100f, -88f));
+            new Vector2(-100f, -118f));
         Sends(settings, Message.Pause, WindowType.Settings, true);
 
         BuildHintButton(window, ui);
     }
 
-    private static Slider ProgressBar(GameObject parent)
+    private static Slider ProgressBar(GameObject card)
     {
-        var track = Rect(parent, "Progress", Top, new Vector2(560f, 36f), new Vector2(0f, -176f));
-        Image(track, UiSprites.Pill, UiPalette.Track, sliced: true).BorderScale = 0.38f;
-        var area = Stretch(track.GameObject, "Fill Area", 6f);
+        var track = Rect(card, "Progress", Top, new Vector2(290f, 34f), new Vector2(-22f, -124f));
+        Image(track, UiSprites.Pill, UiPalette.TrackOnCard, sliced: true).BorderScale = 0.36f;
+        var area = Stretch(track.GameObject, "Fill Area", 5f);
         var fill = Stretch(area.GameObject, "Fill");
+        fill.SizeDelta = Vector2.Zero;
         var fillImage = Image(fill, UiSprites.Pill, UiPalette.Green, sliced: true);
         fillImage.BorderScale = 0.26f;
         var slider = track.GameObject.AddComponent<Slider>();
@@ -57,7 +61,7 @@ internal static class GameplayWindowBuilder
         slider.DisabledColor = Engine.Rendering.Color.White;
         slider.FillRect = fill;
         slider.SetValueWithoutNotify(0f);
-        Icon(track.GameObject, "Star", UiSprites.Star, Color(1f), Right, 76f, new Vector2(10f, 4f));
+        Icon(track.GameObject, "Star", UiSprites.Star, Color(1f), Right, 70f, new Vector2(34f, 4f));
         return slider;
     }
 
@@ -69,7 +73,9 @@ internal static class GameplayWindowBuilder
         go.AddComponent<UIElement>().uiElementType = UIElementType.HintButton;
         Sends(button, Message.None);
         ui._hintButton = button;
-        Label(go, "Caption", UiTexts.HintButton, 44f, Color(1f), UiFonts.Bold, Bottom, new Vector2(200f, 60f), new Vector2(0f, -40f), shadow: true);
+        var caption = Rect(go, "Caption", Bottom, new Vector2(150f, 60f), new Vector2(0f, -26f));
+        Image(caption, UiSprites.Pill, UiPalette.CaptionBack, sliced: true).BorderScale = 0.6f;
+        Label(caption.GameObject, "Text", UiTexts.HintButton, 40f, Color(1f), UiFonts.Bold, Centre, new Vector2(150f, 60f), new Vector2(0f, 2f));
 
         var badge = Rect(go, "Count Badge", TopRight, new Vector2(76f), new Vector2(-12f, -12f));
         Image(badge, UiSprites.Circle, UiPalette.Red);

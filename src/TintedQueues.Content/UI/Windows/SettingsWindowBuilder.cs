@@ -42,9 +42,9 @@ internal static class SettingsWindowBuilder
             UiSprites.Restart);
         Sends(restart, Message.GameRestart);
 
-        Label(panel, "Version Caption", UiTexts.Version, 34f, UiPalette.SoftInk, UiFonts.Regular, Bottom, new Vector2(200f, 50f), new Vector2(-60f, 44f),
+        Label(panel, "Version Caption", UiTexts.Version, 34f, UiPalette.SoftInk, UiFonts.Regular, Bottom, new Vector2(200f, 50f), new Vector2(-110f, 44f),
             TextAnchor.MiddleRight);
-        ui.versionTexts = [Label(panel, "Version", "0.0.0", 34f, UiPalette.SoftInk, UiFonts.Regular, Bottom, new Vector2(200f, 50f), new Vector2(60f, 44f),
+        ui.versionTexts = [Label(panel, "Version", "0.0.0", 34f, UiPalette.SoftInk, UiFonts.Regular, Bottom, new Vector2(200f, 50f), new Vector2(110f, 44f),
             TextAnchor.MiddleLeft)];
     }
 

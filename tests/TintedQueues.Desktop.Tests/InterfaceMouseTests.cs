@@ -1,0 +1,105 @@
+using System.Text.Json;
+using TintedQueues.Desktop.Tests.Support;
+using TintedQueues.Desktop.Window;
+using TintedQueues.Game.Core;
+
+namespace TintedQueues.Desktop.Tests;
+
+[Collection(DesktopCollection.Name)]
+public sealed class InterfaceMouseTests(VirtualScreen screen)
+{
+    [Fact]
+    public void Clicking_the_settings_button_and_the_sound_switch_in_the_window_stores_sound_off()
+    {
+        var display = screen.Require();
+        using var layout = new InterfaceLayout(540, 960);
+        var settingsButton = layout.PixelOf(layout.Ui.Windows[0].GameObject.Find("Top Bar/Settings Button")!);
+        layout.Post(Message.Pause);
+        var soundSwitch = layout.PixelOf(layout.Ui.togglesSound[0].GameObject);
+
+        var data = TestArtifacts.NewDataDirectory();
+        var prefs = Path.Combine(data, "prefs.json");
+        var shot = TestArtifacts.PathFor("interface-settings-clicked.png");
+        File.Delete(shot);
+        using var run = ProgramRun.Start(display, "--size", "540x960", "--frames", "900", "--screenshot", shot, "--data-dir", data);
+        var mouse = Mouse.ForWindow(display, DesktopWindow.Title, TimeSpan.FromSeconds(60));
+
+        // Let the level start and the play screen slide in, then open the settings.
+        Thread.Sleep(2500);
+        mouse.Click(settingsButton.X, settingsButton.Y);
+        Thread.Sleep(1200);
+
+        // The switch writes the setting the moment it flips; try again if the window was still busy.
+        var stored = -1;
+        for (var attempt = 0; attempt < 3 && stored != 0; attempt++)
+        {
+            mouse.Click(soundSwitch.X, soundSwitch.Y);
+            stored = WaitForSetting(prefs, "SoundState", 0, TimeSpan.FromSeconds(3));
+        }
+
+        Assert.True(stored == 0, $"SoundState did not become 0 (read {stored}).\n{run.StandardError}");
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
+        Assert.True(File.Exists(shot), "no screenshot was written\n" + run.StandardError);
+    }
+
+    /// <summary>Reads <paramref name="key"/> from the preferences file until it holds <paramref name="expected"/>; returns the last value read (-1: none).</summary>
+    private static int WaitForSetting(string prefs, string key, int expected, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        var last = -1;
+        while (DateTime.UtcNow < deadline)
+        {
+            last = ReadInt(prefs, key) ?? -1;
+            if (last == expected)
+            {
+                return last;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return last;
+    }
+
+    private static int? ReadInt(string prefs, string key)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(prefs));
+            return FindInt(document.RootElement, key);
+        }
+        catch (Exception exception) when (exception is IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static int? FindInt(JsonElement element, string key)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+
+        foreach (var property in element.EnumerateObject())
+        {
+            if (property.Name == key)
+            {
+                return property.Value.ValueKind switch
+                {
+                    JsonValueKind.Number => property.Value.GetInt32(),
+                    JsonValueKind.Object when property.Value.TryGetProperty("value", out var value) && value.ValueKind == JsonValueKind.Number => value.GetInt32(),
+                    _ => null,
+                };
+            }
+
+            var nested = FindInt(property.Value, key);
+            if (nested is not null)
+            {
+                return nested;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using TintedQueues.Content.Scene;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Engine.UI;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.UI;
+
+namespace TintedQueues.Desktop.Tests.Support;
+
+/// <summary>
+/// Where the interface's controls are on a window of a given size: the same scene built headless, laid out for that
+/// size, so the mouse tests click where the program draws without repeating the layout's numbers.
+/// </summary>
+public sealed class InterfaceLayout : IDisposable
+{
+    private readonly World _world;
+
+    public InterfaceLayout(int width, int height)
+    {
+        _world = new World(1);
+        _world.Screen.SetSize(width, height);
+        GameSceneBuilder.Build(_world);
+        Step(1f);
+    }
+
+    public UIManager Ui => UIManager.Instance!;
+
+    /// <summary>Posts <paramref name="message"/> and lets the windows settle.</summary>
+    public void Post(Message message)
+    {
+        _world.MakeCurrent();
+        EventManager.Instance!.Event(message);
+        Step(1.5f);
+    }
+
+    /// <summary>The window pixel (top-left origin) at the centre of <paramref name="target"/>.</summary>
+    public Vector2 PixelOf(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()!;
+        var world = rect.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f));
+        return new Vector2(world.X, _world.Screen.Height - world.Y);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private void Step(float seconds)
+    {
+        _world.MakeCurrent();
+        _world.StepSeconds(seconds);
+    }
+}
