@@ -410,6 +410,11 @@ public sealed class Animator : Behaviour, IListMember
         playback.Previous = playback.Normalized;
         playback.Normalized += delta * speed / current.Length;
         playback.StateTime += delta * speed;
+        if (current.Events.Count > 0)
+        {
+            FireEvents(current, playback.Previous, playback.Normalized);
+        }
+
         if (playback.Next is null)
         {
             return;
@@ -429,6 +434,40 @@ public sealed class Animator : Behaviour, IListMember
             playback.Next = null;
             playback.FadeElapsed = 0f;
             playback.FadeDuration = 0f;
+        }
+    }
+
+    /// <summary>Calls the state's events whose time lies in (previous, current], once per cycle for a looping state.</summary>
+    private void FireEvents(AnimatorState state, float previous, float current)
+    {
+        if (current <= previous)
+        {
+            return;
+        }
+
+        var events = state.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var passed = state.Loop
+                ? MathF.Floor(previous - e.NormalizedTime) < MathF.Floor(current - e.NormalizedTime)
+                : previous < e.NormalizedTime && current >= e.NormalizedTime;
+            if (passed)
+            {
+                Deliver(e);
+            }
+        }
+    }
+
+    private void Deliver(AnimationEvent animationEvent)
+    {
+        var gameObject = GameObject;
+        for (var i = 0; i < gameObject.ComponentCount; i++)
+        {
+            if (gameObject.GetComponentAt(i) is IAnimationEventReceiver receiver)
+            {
+                receiver.OnAnimationEvent(animationEvent);
+            }
         }
     }
 

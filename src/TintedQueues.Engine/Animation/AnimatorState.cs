@@ -4,6 +4,7 @@ namespace TintedQueues.Engine.Animation;
 public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> _transitions = [];
+    private readonly List<AnimationEvent> _events = [];
     private readonly AnimatorController _controller;
 
     internal AnimatorState(AnimatorController controller, AnimatorLayer layer, string name, ProceduralClip? clip, int index)
@@ -44,6 +45,18 @@ public sealed class AnimatorState
     public bool Loop => Clip?.Loop ?? true;
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+
+    /// <summary>Calls made while the state plays (footsteps, the moment of a shake), in the order added.</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>Adds a named call at <paramref name="normalizedTime"/> of the state's cycle; returns this state.</summary>
+    public AnimatorState AddEvent(float normalizedTime, string functionName, object? argument = null)
+    {
+        _controller.ThrowIfSealed();
+        ArgumentException.ThrowIfNullOrEmpty(functionName);
+        _events.Add(new AnimationEvent(normalizedTime, functionName, argument));
+        return this;
+    }
 
     /// <summary>Adds a transition to <paramref name="destination"/> with a crossfade of <paramref name="duration"/> seconds.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination, float duration = 0.1f)

@@ -1,3 +1,4 @@
+using TintedQueues.Engine.Animation;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
 using TintedQueues.Game.Core;
@@ -5,7 +6,7 @@ using TintedQueues.Game.Core;
 namespace TintedQueues.Game.SceneUtilities;
 
 /// <summary>Passes animation events on: to one of its event lists by number, or by name to the target object's components.</summary>
-public sealed class AnimationEventRedirector : GameBehaviour
+public sealed class AnimationEventRedirector : GameBehaviour, IAnimationEventReceiver
 {
     public UIEvent?[] _events = [];
     public GameObject? target;
@@ -21,4 +22,18 @@ public sealed class AnimationEventRedirector : GameBehaviour
 
     /// <summary>Runs the operation named <paramref name="eventName"/> on the target's components (a receiver is required).</summary>
     public void AnimEvent(string eventName) => AnimatorEventRedirector.Send(target, eventName);
+
+    /// <summary>Clip events named "Event" (with a number) or "AnimEvent" (with a name) arrive here.</summary>
+    public void OnAnimationEvent(AnimationEvent animationEvent)
+    {
+        switch (animationEvent.FunctionName, animationEvent.Argument)
+        {
+            case (nameof(Event), int id):
+                Event(id);
+                break;
+            case (nameof(AnimEvent), string name):
+                AnimEvent(name);
+                break;
+        }
+    }
 }
