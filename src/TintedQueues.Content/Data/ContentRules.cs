@@ -25,6 +25,9 @@ internal static class ContentRules
             case ConfigLevelManager levels:
                 CheckLevels(levels, file);
                 break;
+            case ConfigAdSettings ads:
+                CheckAdSettings(ads, file);
+                break;
         }
     }
 
@@ -51,6 +54,17 @@ internal static class ContentRules
         if (s._moneyPerDummy < 0)
         {
             throw file.Error("_moneyPerDummy", $"must be at least 0, found {s._moneyPerDummy}");
+        }
+    }
+
+    private static void CheckAdSettings(ConfigAdSettings ads, ContentFile file)
+    {
+        NotNegative(file, "initialInterstitialTimeFrequency", ads.initialInterstitialTimeFrequency);
+        NotNegative(file, "regularInterstitialTimeFrequency", ads.regularInterstitialTimeFrequency);
+        NotNegative(file, "ignoreInterstitialAfterRewarded", ads.ignoreInterstitialAfterRewarded);
+        if (ads.privacyPolicyURL is { } address && !TintedQueues.Game.Services.AdManager.TryGetWebAddress(address, out _))
+        {
+            throw file.Error("privacyPolicyURL", $"must be an absolute http or https address, found \"{address}\"");
         }
     }
 
