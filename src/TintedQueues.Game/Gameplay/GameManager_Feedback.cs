@@ -6,12 +6,16 @@ namespace TintedQueues.Game.Gameplay;
 
 public sealed partial class GameManager
 {
+    /// <summary>Told every feedback cue the game asks for, with its pitch (0: the sound's own), before it plays.</summary>
+    internal event Action<FeedbackCue, float>? FeedbackRequested;
+
     /// <summary>Distance in front of the camera, in world units, where the victory confetti starts.</summary>
     private const float ConfettiDistance = 7f;
 
     /// <summary>The sound (at <paramref name="pitch"/>; 0 keeps its own) and the vibration named like <paramref name="cue"/>; victory also throws confetti.</summary>
     private void PlayFeedback(FeedbackCue cue, float pitch = 0f)
     {
+        FeedbackRequested?.Invoke(cue, pitch);
         var (sound, vibration) = cue switch
         {
             FeedbackCue.Victory => (SoundType.Victory, VibrationEvent.Victory),
