@@ -7,7 +7,8 @@ namespace TintedQueues.Desktop.Rendering;
 /// The one shader every mesh is drawn with: rigid skinning through up to <see cref="MaxBones"/> bone matrices
 /// (static meshes use bone 0 as their placement), a sun with soft toon banding, sky and ground ambient light, a
 /// faint rim, darkening close to the floor (a cheap ambient occlusion that grounds people and furniture), and an
-/// outline pass that pushes the surface out along its normals and paints it flat (the inverted hull).
+/// outline pass that pushes the surface out along its normals and paints it flat (the inverted hull). Sun and
+/// sky together stay near 1 on the brightest side, so light tints keep their hue instead of clipping to white.
 /// Kept to a handful of operations per pixel: the software rasteriser pays for every one.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
@@ -70,9 +71,10 @@ internal sealed unsafe class SceneShader : IDisposable
                 vec3 n = normalize(v_normal);
                 float sun = smoothstep(-0.2, 0.5, dot(n, -u_lightDir));
                 vec3 ambient = mix(u_ground, u_sky, n.y * 0.5 + 0.5);
-                float occlusion = mix(1.0 - u_flags.z, 1.0, smoothstep(0.0, 0.5, v_world.y));
+                float near = u_flags.z * (1.0 - 0.8 * max(n.y, 0.0));
+                float occlusion = mix(1.0 - near, 1.0, smoothstep(0.0, 0.5, v_world.y));
                 float rim = 1.0 - max(dot(n, normalize(u_cameraPos - v_world)), 0.0);
-                color = albedo * (ambient * occlusion + u_lightColor * (sun * 0.6)) + u_sky * (rim * rim * rim * 0.16);
+                color = albedo * (ambient * occlusion + u_lightColor * (sun * 0.45)) + u_sky * (rim * rim * rim * 0.12);
             }
             fragColor = vec4(color + u_emission, u_color.a);
         }

@@ -4,10 +4,10 @@ namespace TintedQueues.Engine.Rendering;
 public sealed class RenderSettings
 {
     /// <summary>Ambient light from above (the sky half of the hemisphere).</summary>
-    public Color AmbientSkyColor { get; set; } = new(0.62f, 0.66f, 0.78f);
+    public Color AmbientSkyColor { get; set; } = new(0.6f, 0.62f, 0.68f);
 
     /// <summary>Ambient light from below (light bounced off the floor).</summary>
-    public Color AmbientGroundColor { get; set; } = new(0.38f, 0.34f, 0.32f);
+    public Color AmbientGroundColor { get; set; } = new(0.36f, 0.33f, 0.31f);
 
     /// <summary>Sun colour used when the scene has no directional light.</summary>
     public Color DefaultSunColor { get; set; } = new(1f, 0.96f, 0.9f);

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace TintedQueues.Desktop.Tests.Support;
+
+/// <summary>
+/// Clicks in the program's window the way a person does, through the X server (xdotool). The button is held
+/// for a tenth of a second: the program samples the mouse once per frame and would miss a quicker click.
+/// </summary>
+public static class WindowPointer
+{
+    /// <summary>Why clicks cannot be made here, or null when they can.</summary>
+    public static string? Problem => VirtualScreen.FindOnPath("xdotool") is null
+        ? "xdotool is needed to click in the window (Debian/Ubuntu: apt-get install -y xdotool)."
+        : null;
+
+    /// <summary>Waits for the window titled <paramref name="title"/> and returns its id.</summary>
+    public static string WaitForWindow(string display, string title, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            var (code, output) = Run(display, "search", "--name", title);
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (code == 0 && !string.IsNullOrEmpty(id))
+            {
+                return id;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        Assert.Fail($"No window titled \"{title}\" appeared within {timeout.TotalSeconds} s.");
+        return string.Empty;
+    }
+
+    /// <summary>Moves the pointer to a point of the window's drawing area and clicks the left button.</summary>
+    public static void Click(string display, string window, float x, float y)
+    {
+        var (code, output) = Run(
+            display,
+            "mousemove", "--window", window, ((int)MathF.Round(x)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(y)).ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Assert.True(code == 0, "xdotool failed: " + output);
+    }
+
+    private static (int Code, string Output) Run(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = display;
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
+    }
+}
