@@ -25,6 +25,8 @@ public static class CommandLine
           --size WxH             Initial window size (default 540x960).
           --dev                  Show the development overlay.
           --no-analytics         Do not write analytics reports.
+          --placeholder-ads      Start the ad system with labelled placeholder ads
+                                 drawn in the window (no ad network; for testing).
 
         Exit codes: 0 success, 1 failure at run time, 2 wrong command line.
         """;
@@ -78,6 +80,9 @@ public static class CommandLine
                     break;
                 case "--no-analytics":
                     options = options with { NoAnalytics = true };
+                    break;
+                case "--placeholder-ads":
+                    options = options with { PlaceholderAds = true };
                     break;
                 case "--frames":
                     {

@@ -87,6 +87,12 @@ public sealed class GameHost : IDisposable
             throw new GameStartException(exception.Message, exception);
         }
 
+        // The game never starts its ads; a tester may, to see the ad flow with placeholders.
+        if (options.PlaceholderAds)
+        {
+            AdManager.Instance?.StartAdSystem(new DesktopAdMediation(world));
+        }
+
         return new GameHost(options, world, dataDirectory);
     }
 

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>Do not write analytics reports.</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>Start the ad system on the placeholder layer (the game itself never starts it).</summary>
+    public bool PlaceholderAds { get; init; }
+
     /// <summary>Initial window size.</summary>
     public int Width { get; init; } = 540;
 
