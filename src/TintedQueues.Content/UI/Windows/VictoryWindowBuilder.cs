@@ -15,7 +15,7 @@ internal static class VictoryWindowBuilder
         var window = Stretch(windows, "Victory").GameObject;
         window.AddComponent<Window>().windowType = WindowType.Victory;
         Backdrop(window);
-        var panel = Panel(window, "Panel", new Vector2(820f, 860f), new Vector2(0f, -40f));
+        var panel = Panel(window, "Panel", new Vector2(820f, 800f), new Vector2(0f, -40f));
         Pop(panel);
 
         Star(window, "Star Left", new Vector2(-230f, 420f), 190f, 14f, 0.25f);
@@ -31,7 +31,7 @@ internal static class VictoryWindowBuilder
         var amount = Label(earned.GameObject, "Amount", "+0", 84f, UiPalette.Gold, UiFonts.Bold, Centre, new Vector2(360f, 140f), new Vector2(50f, 4f));
         amount.GameObject.AddComponent<EarningsCounter>();
 
-        var next = PillButton(panel, "Continue", UiTexts.Continue, UiPalette.Green, UiPalette.GreenEdge, Bottom, new Vector2(560f, 150f), new Vector2(0f, 140f),
+        var next = PillButton(panel, "Continue", UiTexts.Continue, UiPalette.Green, UiPalette.GreenEdge, Bottom, new Vector2(560f, 150f), new Vector2(0f, 120f),
             UiSprites.Play, 66f);
         Sends(next, Message.Home);
         Pop(next.GameObject, delay: 0.3f, from: 0f);
