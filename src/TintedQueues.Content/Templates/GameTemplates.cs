@@ -13,5 +13,6 @@ public static class GameTemplates
         references._templateDummy ??= DummyTemplate.Build(world);
         references._templateDummyClerk ??= ClerkTemplate.Build(world);
         references._templateMoneyText ??= MoneyTextTemplate.Build(world);
+        references._templateTutorialObject ??= TutorialMarkerTemplate.Build(world);
     }
 }

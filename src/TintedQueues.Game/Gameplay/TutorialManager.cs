@@ -1,8 +1,188 @@
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
+using TintedQueues.Game.Data;
+using TintedQueues.Game.UI;
 
 namespace TintedQueues.Game.Gameplay;
 
-/// <summary>The tutorial of the first two levels.</summary>
-public sealed partial class TutorialManager : SceneSingleton<TutorialManager>
+/// <summary>
+/// The tutorial of levels 1 and 2. When play starts, a marker "点我！" stands at the level's first dummy and the
+/// second dummy ignores taps; once the first dummy is selected the marker "然后点我！" appears at the second dummy
+/// and releases it; selecting the second dummy (the swap) removes the last marker. The hint button is hidden on
+/// these levels and shown on all others. It works only through the dummies' selection and state events and
+/// their tutorial block; the markers belong to the level and go with it at the next reset.
+/// </summary>
+public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, ISubscriber
 {
+    /// <summary>The first marker's text.</summary>
+    public const string FirstMarkerText = "点我！";
+
+    /// <summary>The second marker's text.</summary>
+    public const string SecondMarkerText = "然后点我！";
+
+    /// <summary>The tutorial of the level being played, or null on other levels.</summary>
+    private TutorialRun? _run;
+
+    /// <summary>True while the level being played shows a tutorial marker.</summary>
+    public bool TutorialShown => _run != null && _run.MarkerShown;
+
+    /// <summary>True on the levels that carry the tutorial.</summary>
+    public static bool IsTutorialLevel(int level) => level is 1 or 2;
+
+    public void Reaction(Message message, object?[] parameters)
+    {
+        if (message != Message.GameStart)
+        {
+            return;
+        }
+
+        var level = DataManager.Instance != null ? DataManager.Instance.Level : 1;
+        if (IsTutorialLevel(level))
+        {
+            Tutorial();
+            UIManager.Instance?.ToggleUIElement(UIElementType.HintButton, false);
+        }
+        else
+        {
+            _run = null;
+            UIManager.Instance?.ToggleUIElement(UIElementType.HintButton, true);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        EventManager.Instance?.AddSubscriber(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        EventManager.Instance?.RemoveSubscriber(this);
+    }
+
+    private void Tutorial()
+    {
+        _run = null;
+        var game = GameManager.Instance;
+        var template = ConfigManager.Instance?._masterConfig._configReferences._templateTutorialObject;
+        if (game == null || template == null)
+        {
+            World.Log.Error("No tutorial marker template: the tutorial is not shown.");
+            return;
+        }
+
+        var dummies = game.AllDummies;
+        if (dummies.Count < 2)
+        {
+            World.Log.Warning("The tutorial needs two dummies; this level has fewer.");
+            return;
+        }
+
+        var markerOne = SpawnMarker(game, template, dummies[0], FirstMarkerText);
+        var markerTwo = SpawnMarker(game, template, dummies[1], SecondMarkerText);
+        _run = new TutorialRun(dummies[0], dummies[1], markerOne, markerTwo);
+    }
+
+    private GameObject SpawnMarker(GameManager game, GameObject template, Dummy dummy, string text)
+    {
+        var marker = World.Spawn(template);
+        game.RegisterClearedObject(marker);
+        var follower = marker.GetComponent<TutorialMarker>() ?? marker.AddComponent<TutorialMarker>();
+        follower.target = dummy.Transform;
+        follower.Follow();
+        var label = marker.GetComponentInChildren<TextRenderer>(includeInactive: true);
+        if (label != null)
+        {
+            label.Text = text;
+        }
+
+        return marker;
+    }
+
+    /// <summary>
+    /// One tutorial: its two dummies and markers, and how far the lesson has come. Dummy 1 is held (taps
+    /// ignored) only while it is the player's selection, so that it cannot be deselected; as soon as it runs
+    /// (the tutorial swap, or any swap it takes part in) it is free again. Held for the rest of the level, as a
+    /// first version did, it would stay wherever the swap put it, which is its own place only by chance, and
+    /// with no hint button on these levels the level could not be won.
+    /// </summary>
+    private sealed class TutorialRun
+    {
+        private readonly Dummy _dummyOne;
+        private readonly Dummy _dummyTwo;
+        private readonly GameObject _markerOne;
+        private readonly GameObject _markerTwo;
+        private int _step;
+
+        public TutorialRun(Dummy dummyOne, Dummy dummyTwo, GameObject markerOne, GameObject markerTwo)
+        {
+            _dummyOne = dummyOne;
+            _dummyTwo = dummyTwo;
+            _markerOne = markerOne;
+            _markerTwo = markerTwo;
+            _dummyTwo._lockedByTutorial = true;
+            _markerTwo.SetActive(false);
+            _dummyOne._OnDummySelected += DummyOneSelected;
+            _dummyTwo._OnDummySelected += DummyTwoSelected;
+            _dummyOne._OnDummyChangeState += DummyOneChangedState;
+            _dummyTwo._OnDummyChangeState += DummyTwoChangedState;
+        }
+
+        public bool MarkerShown => (_markerOne != null && _markerOne.ActiveSelf) || (_markerTwo != null && _markerTwo.ActiveSelf);
+
+        private void DummyOneSelected()
+        {
+            if (_step != 0)
+            {
+                return;
+            }
+
+            _step = 1;
+            _markerOne.SetActive(false);
+            _markerTwo.SetActive(true);
+            _dummyTwo._lockedByTutorial = false;
+
+            // Tapped second in a swap, dummy 1 is already running and not the selection: nothing to hold.
+            var game = GameManager.Instance;
+            _dummyOne._lockedByTutorial = game != null && ReferenceEquals(game.CurrentlySelectedDummy, _dummyOne);
+        }
+
+        private void DummyTwoSelected()
+        {
+            if (_step != 1)
+            {
+                return;
+            }
+
+            _step = 2;
+            _markerTwo.SetActive(false);
+        }
+
+        private void DummyOneChangedState(DummyState state)
+        {
+            if (state == DummyState.Run)
+            {
+                _dummyOne._lockedByTutorial = false;
+            }
+
+            EndWithTheLevel(state);
+        }
+
+        private void DummyTwoChangedState(DummyState state) => EndWithTheLevel(state);
+
+        /// <summary>A level won before the lesson ended takes its markers down: they would follow the dummies out.</summary>
+        private void EndWithTheLevel(DummyState state)
+        {
+            if (state is DummyState.RunToClerk or DummyState.RunToExit && _step != 2)
+            {
+                _step = 2;
+                _markerOne.SetActive(false);
+                _markerTwo.SetActive(false);
+                _dummyTwo._lockedByTutorial = false;
+            }
+        }
+    }
 }

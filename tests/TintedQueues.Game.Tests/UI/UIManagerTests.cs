@@ -157,7 +157,13 @@ public sealed class UIManagerTests
     [Fact]
     public void WithNoHintLeftThePressOpensThePromptAndYesGrantsOne()
     {
-        using var scene = new UiScene(world => world.GetService<Engine.Storage.PreferencesStore>().SetInt("Hints", 0));
+        // Level 3: the first two levels carry the tutorial and hide the hint button.
+        using var scene = new UiScene(world =>
+        {
+            var store = world.GetService<Engine.Storage.PreferencesStore>();
+            store.SetInt("Hints", 0);
+            store.SetInt("Level", 3);
+        });
         scene.Start();
         var pressed = 0;
         scene.Ui.OnHintPressed += () => pressed++;

@@ -1,0 +1,59 @@
+using System.Numerics;
+using TintedQueues.Content.Models;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
+using TintedQueues.Game.Gameplay;
+using TintedQueues.Game.SceneUtilities;
+
+namespace TintedQueues.Content.Templates;
+
+/// <summary>
+/// The tutorial marker: a yellow arrow bobbing over a dummy's head, pointing down at it, with the label above
+/// it (the tutorial writes the text). The root stands at the dummy's feet and follows the dummy.
+/// </summary>
+public static class TutorialMarkerTemplate
+{
+    /// <summary>Height of the arrow's tip above the feet: just over the head.</summary>
+    public const float ArrowTipHeight = PersonModel.Height + 0.25f;
+
+    /// <summary>Height of the label above the feet.</summary>
+    public const float LabelHeight = ArrowTipHeight + 0.95f;
+
+    private static readonly Lazy<Mesh> ArrowMesh = new(BuildArrow);
+    private static readonly Lazy<Material> ArrowMaterial = new(() => new Material("Tutorial Arrow"));
+
+    /// <summary>Builds the template (inactive, outside the scene) in <paramref name="world"/>.</summary>
+    public static GameObject Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var root = world.CreateTemplate("Tutorial Marker");
+        root.AddComponent<TutorialMarker>();
+
+        var arrow = root.CreateChild("Arrow", new Vector3(0f, ArrowTipHeight, 0f));
+        arrow.AddComponent<MeshFilter>().SharedMesh = ArrowMesh.Value;
+        arrow.AddComponent<MeshRenderer>().SharedMaterial = ArrowMaterial.Value;
+        var bob = arrow.AddComponent<SinAnimation>();
+        bob.PositionY = new Vector3(0.12f, MathF.Tau * 1.2f, 0f);
+        arrow.AddComponent<Rotator>().speed = new Vector3(0f, 90f, 0f);
+
+        var label = root.CreateChild("Label", new Vector3(0f, LabelHeight, 0f));
+        var text = label.AddComponent<TextRenderer>();
+        text.FontSize = 0.45f;
+        text.Color = new Color(1f, 0.93f, 0.35f);
+        text.OutlineColor = new Color(0.15f, 0.1f, 0.05f, 0.9f);
+        text.OutlineWidth = 0.1f;
+        text.SortingOrder = 20;
+        return root;
+    }
+
+    /// <summary>A thick arrow pointing down (−y), its tip at the origin.</summary>
+    private static Mesh BuildArrow()
+    {
+        var b = new MeshBuilder();
+        var yellow = MeshBuilder.Fixed(255, 214, 64);
+        b.CylinderBetween(new Vector3(0f, 0.32f, 0f), Vector3.Zero, 0.2f, 0.01f, yellow, segments: 16);
+        b.Cylinder(new Vector3(0f, 0.3f, 0f), 0.08f, 0.36f, yellow, segments: 12);
+        return b.Build("Tutorial Arrow");
+    }
+}
