@@ -15,10 +15,10 @@ namespace TintedQueues.Content.Templates;
 public static class TutorialMarkerTemplate
 {
     /// <summary>Height of the arrow's tip above the feet: just over the head.</summary>
-    public const float ArrowTipHeight = PersonModel.Height + 0.25f;
+    public const float ArrowTipHeight = PersonModel.Height + 0.4f;
 
     /// <summary>Height of the label above the feet.</summary>
-    public const float LabelHeight = ArrowTipHeight + 0.95f;
+    public const float LabelHeight = ArrowTipHeight + 1.05f;
 
     private static readonly Lazy<Mesh> ArrowMesh = new(BuildArrow);
     private static readonly Lazy<Material> ArrowMaterial = new(() => new Material("Tutorial Arrow"));
