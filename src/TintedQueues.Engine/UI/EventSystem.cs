@@ -73,7 +73,8 @@ public sealed class EventSystem : IFrameSystem
             for (var i = _graphics.Count - 1; i >= 0; i--)
             {
                 var graphic = _graphics[i];
-                if (graphic.Enabled && graphic.RaycastTarget && graphic.InheritedBlocksRaycasts && graphic.RectTransform.Contains(world))
+                if (graphic.Enabled && graphic.RaycastTarget && graphic.InheritedBlocksRaycasts && graphic.RectTransform.Contains(world)
+                    && graphic.IsRaycastLocationValid(graphic.RectTransform.WorldToLocal(world)))
                 {
                     _graphics.Clear();
                     return graphic;

@@ -33,6 +33,12 @@ public abstract class Graphic : Component
     /// <summary>False when an enclosing canvas group is not interactable, as of the last walk of the canvas.</summary>
     public bool InheritedInteractable { get; internal set; } = true;
 
+    /// <summary>
+    /// Whether a pointer at <paramref name="local"/> (in the rectangle's own space, already known to be inside it)
+    /// hits the graphic; the whole rectangle by default.
+    /// </summary>
+    public virtual bool IsRaycastLocationValid(System.Numerics.Vector2 local) => true;
+
     /// <summary>The rectangle the graphic fills (looked up once).</summary>
     public RectTransform RectTransform => _rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 

@@ -18,4 +18,30 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (centred) instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Pointer hits on sprite pixels whose alpha (0..1) is below this are ignored; 0 makes the whole rectangle hit.</summary>
+    public float AlphaHitTestMinimumThreshold { get; set; }
+
+    /// <summary>With a threshold and a sprite, only the sprite's opaque enough pixels (stretched over the rectangle) hit.</summary>
+    public override bool IsRaycastLocationValid(System.Numerics.Vector2 local)
+    {
+        if (AlphaHitTestMinimumThreshold <= 0f || Sprite is null)
+        {
+            return true;
+        }
+
+        var rect = RectTransform.Rect;
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return false;
+        }
+
+        var u = Math.Clamp((local.X - rect.Min.X) / rect.Width, 0f, 0.9999f);
+        var v = Math.Clamp((local.Y - rect.Min.Y) / rect.Height, 0f, 0.9999f);
+        var x = (int)(u * Sprite.Width);
+        var y = (int)((1f - v) * Sprite.Height);
+        y = Math.Clamp(y, 0, Sprite.Height - 1);
+        var alpha = Sprite.Pixels[(((y * Sprite.Width) + x) * 4) + 3] / 255f;
+        return alpha >= AlphaHitTestMinimumThreshold;
+    }
 }

@@ -123,6 +123,14 @@ public sealed class RectTransform : Component
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <summary>The world point (canvas world space) in this rectangle's own space, where the pivot is the origin.</summary>
+    public Vector2 WorldToLocal(Vector3 world)
+    {
+        Matrix4x4.Invert(Transform.LocalToWorld, out var inverse);
+        var local = Vector3.Transform(world, inverse);
+        return new Vector2(local.X, local.Y);
+    }
+
     /// <summary>Re-applies the layout to this object and its descendants (after the parent's size changed).</summary>
     public void LayoutTree()
     {
