@@ -9,17 +9,22 @@ namespace TintedQueues.Desktop.Tests;
 public sealed class InterfaceMouseTests(VirtualScreen screen)
 {
     [Fact]
-    public void Clicking_the_settings_button_and_the_sound_switch_in_the_window_stores_sound_off()
+    public void Settings_and_the_hint_prompt_are_opened_used_and_closed_with_the_mouse_in_the_window()
     {
         var display = screen.Require();
         using var layout = new InterfaceLayout(540, 960);
         var settingsButton = layout.PixelOf(layout.Ui.Windows[0].GameObject.Find("Top Bar/Settings Button")!);
+        var hintButton = layout.PixelOf(layout.Ui._hintButton!.GameObject);
         layout.Post(Message.Pause);
         var soundSwitch = layout.PixelOf(layout.Ui.togglesSound[0].GameObject);
+        var close = layout.PixelOf(layout.Ui.Windows.First(w => w.windowType == Game.UI.WindowType.Settings).GameObject.Find("Panel/Close")!);
+        var yes = layout.PixelOf(layout.Ui._hintAdYes!.GameObject);
 
+        // No hint left (so the hint button opens the prompt), on a level without the tutorial.
         var data = TestArtifacts.NewDataDirectory();
         var prefs = Path.Combine(data, "prefs.json");
-        var shot = TestArtifacts.PathFor("interface-settings-clicked.png");
+        File.WriteAllText(prefs, "{\"format\":1,\"entries\":{\"Hints\":{\"type\":\"int\",\"value\":0},\"Level\":{\"type\":\"int\",\"value\":3}}}");
+        var shot = TestArtifacts.PathFor("interface-mouse-walk.png");
         File.Delete(shot);
         using var run = ProgramRun.Start(display, "--size", "540x960", "--frames", "900", "--screenshot", shot, "--data-dir", data);
         var mouse = Mouse.ForWindow(display, DesktopWindow.Title, TimeSpan.FromSeconds(60));
@@ -38,6 +43,20 @@ public sealed class InterfaceMouseTests(VirtualScreen screen)
         }
 
         Assert.True(stored == 0, $"SoundState did not become 0 (read {stored}).\n{run.StandardError}");
+
+        // Close the settings; the hint button behind them then opens the prompt, whose yes button grants a hint.
+        mouse.Click(close.X, close.Y);
+        Thread.Sleep(1000);
+        var hints = -1;
+        for (var attempt = 0; attempt < 3 && hints != 1; attempt++)
+        {
+            mouse.Click(hintButton.X, hintButton.Y);
+            Thread.Sleep(1000);
+            mouse.Click(yes.X, yes.Y);
+            hints = WaitForSetting(prefs, "Hints", 1, TimeSpan.FromSeconds(3));
+        }
+
+        Assert.True(hints == 1, $"Hints did not become 1 (read {hints}).\n{run.StandardError}");
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
         Assert.True(File.Exists(shot), "no screenshot was written\n" + run.StandardError);
     }

@@ -7,7 +7,8 @@ public sealed partial class GameManager
     /// <summary>Adds the hint operation to the interface's hint button.</summary>
     private void AttachHintButton()
     {
-        // Filled by the hints and the interface.
+        // After the interface's own handler (added on its creation), which opens the prompt when no hint is left.
+        UI.UIManager.Instance?._hintButton?.OnClick.AddListener(Hint);
     }
 
     /// <summary>

@@ -202,4 +202,42 @@ public sealed class UIManagerTests
         Assert.Equal(0, scene.Data.Hints);
         Assert.False(scene.Window(WindowType.HintAdPrompt).GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void WithAHintStoredThePressPerformsOneAfterTheInterfaceHandler()
+    {
+        using var scene = new UiScene(world => world.GetService<Engine.Storage.PreferencesStore>().SetInt("Level", 3));
+        scene.Start();
+        var order = new List<string>();
+        scene.Ui.OnHintPressed += () => order.Add("interface:" + scene.Data.Hints);
+
+        // The dummies run in first; a hint waits for them to stand ready.
+        scene.World.StepSeconds(8f);
+        Assert.Equal(3, scene.Data.Hints);
+        scene.Tap(scene.Ui._hintButton!.GameObject);
+        Assert.Equal(["interface:3"], order);
+        Assert.Equal(2, scene.Data.Hints);
+        Assert.Equal("2", scene.Ui._hintAmountTexts[0].Content);
+        Assert.False(scene.Window(WindowType.HintAdPrompt).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscapePausesIntoTheSettingsWindowAndResumes()
+    {
+        using var scene = new UiScene();
+        scene.Start();
+        scene.World.Input.SetKey(Engine.Input.Key.Escape, true);
+        scene.World.Step(UiScene.Frame);
+        scene.World.Input.SetKey(Engine.Input.Key.Escape, false);
+        scene.Settle();
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+        Assert.True(scene.Window(WindowType.Settings).GameObject.ActiveSelf);
+
+        scene.World.Input.SetKey(Engine.Input.Key.Escape, true);
+        scene.World.Step(UiScene.Frame);
+        scene.World.Input.SetKey(Engine.Input.Key.Escape, false);
+        scene.Settle();
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+        Assert.False(scene.Window(WindowType.Settings).GameObject.ActiveSelf);
+    }
 }
