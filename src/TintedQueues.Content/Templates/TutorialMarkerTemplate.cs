@@ -15,10 +15,10 @@ namespace TintedQueues.Content.Templates;
 public static class TutorialMarkerTemplate
 {
     /// <summary>Height of the arrow's tip above the feet: just over the head.</summary>
-    public const float ArrowTipHeight = PersonModel.Height + 0.4f;
+    public const float ArrowTipHeight = PersonModel.Height + 0.75f;
 
     /// <summary>Height of the label above the feet.</summary>
-    public const float LabelHeight = ArrowTipHeight + 1.05f;
+    public const float LabelHeight = ArrowTipHeight + 1.1f;
 
     private static readonly Lazy<Mesh> ArrowMesh = new(BuildArrow);
     private static readonly Lazy<Material> ArrowMaterial = new(() => new Material("Tutorial Arrow"));
@@ -52,8 +52,8 @@ public static class TutorialMarkerTemplate
     {
         var b = new MeshBuilder();
         var yellow = MeshBuilder.Fixed(255, 214, 64);
-        b.CylinderBetween(new Vector3(0f, 0.32f, 0f), Vector3.Zero, 0.2f, 0.01f, yellow, segments: 16);
-        b.Cylinder(new Vector3(0f, 0.3f, 0f), 0.08f, 0.36f, yellow, segments: 12);
+        b.CylinderBetween(new Vector3(0f, 0.4f, 0f), Vector3.Zero, 0.26f, 0.01f, yellow, segments: 16);
+        b.Cylinder(new Vector3(0f, 0.38f, 0f), 0.1f, 0.45f, yellow, segments: 12);
         return b.Build("Tutorial Arrow");
     }
 }
