@@ -84,7 +84,7 @@ public static class GameSceneBuilder
         Add<VibrationManager>(root);
         Add<ParticlesManager>(root);
         Add<TweenManager>(root);
-        Add<InputManager>(root);
+        InputSceneBuilder.AddInputManager(root);
         Add<TutorialManager>(root);
         Add<AnalyticsManager>(root);
         Add<SocialSdkBootstrap>(root);
