@@ -23,6 +23,16 @@ public static class FeedbackContent
         CompleteParticles(world, master._configParticlesManager);
     }
 
+    /// <summary>Gives the gameplay templates their effects: the dummy kicks up dust while it runs.</summary>
+    public static void DecorateTemplates(ConfigReferences references)
+    {
+        ArgumentNullException.ThrowIfNull(references);
+        if (references._templateDummy is { } dummy && dummy.Find(ParticleTemplates.RunDustName) is null)
+        {
+            ParticleTemplates.AttachRunDust(dummy);
+        }
+    }
+
     private static void CompleteParticles(World world, ConfigParticlesManager config)
     {
         if (config.particlesUnits.Length == 0)

@@ -77,12 +77,13 @@ public static class ParticleTemplates
             pieces.MaxParticles = 60;
             pieces.StartSpeed = new ParticleRange(0.5f, 3f);
             pieces.StartLifetime = new ParticleRange(2.8f, 3.5f);
-            pieces.StartSize = new ParticleRange(0.1f, 0.2f);
+            pieces.StartSize = new ParticleRange(0.12f, 0.22f);
             pieces.StartRotation = new ParticleRange(0f, 360f);
             pieces.AngularVelocity = new ParticleRange(-420f, 420f);
             pieces.StartColor = a;
             pieces.StartColorB = b;
-            pieces.EndColor = new Color(1f, 1f, 1f, 0f);
+            // Paper stays bright as it falls; only the last of it thins out before it is gone.
+            pieces.EndColor = new Color(1f, 1f, 1f, 0.4f);
             pieces.FadeIn = 0.03f;
             pieces.GravityModifier = 0.12f;
             pieces.Drag = 0.5f;

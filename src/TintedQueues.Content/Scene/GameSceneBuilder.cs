@@ -113,6 +113,7 @@ public static class GameSceneBuilder
 
         // The dummy, clerk and money-text templates of the gameplay.
         GameTemplates.Build(world, references);
+        FeedbackContent.DecorateTemplates(references);
     }
 
     private static T Add<T>(GameObject root) where T : Component, new()

@@ -5,6 +5,7 @@ using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Data;
+using TintedQueues.Game.Feedback;
 
 namespace TintedQueues.Game.Gameplay;
 
@@ -114,9 +115,11 @@ public sealed class DummyClerk : Behaviour
     {
         if (_cashID < _cash.Length - 1)
         {
-            _cash[_cashID]?.SetActive(true);
+            var pile = _cash[_cashID];
+            pile?.SetActive(true);
             _cashID++;
             GameManager.Instance?.ClerkMoneyAdded();
+            GameManager.Instance?.PlayEffect(ParticlesType.Coins, pile != null ? pile.Transform.Position : Transform.Position);
         }
     }
 

@@ -10,7 +10,10 @@ public sealed partial class GameManager
     internal event Action<FeedbackCue, float>? FeedbackRequested;
 
     /// <summary>Distance in front of the camera, in world units, where the victory confetti starts.</summary>
-    private const float ConfettiDistance = 7f;
+    private const float ConfettiDistance = 9f;
+
+    /// <summary>Height over the ground, in world units, of a sorted queue's sparkles (about head height).</summary>
+    private const float SparkleHeight = 1.6f;
 
     /// <summary>The sound (at <paramref name="pitch"/>; 0 keeps its own) and the vibration named like <paramref name="cue"/>; victory also throws confetti.</summary>
     private void PlayFeedback(FeedbackCue cue, float pitch = 0f)
@@ -40,6 +43,23 @@ public sealed partial class GameManager
 
     /// <summary>Spawns the configured particle effect of <paramref name="type"/> at <paramref name="position"/>; nothing when none is configured.</summary>
     internal void PlayEffect(ParticlesType type, Vector3 position) => ParticlesManager.Instance?.Play(type, position);
+
+    /// <summary>Over the heads of a queue's dummies, where its sparkles fly.</summary>
+    private static Vector3 AboveQueue(Dummy[] row)
+    {
+        if (row.Length == 0)
+        {
+            return Vector3.Zero;
+        }
+
+        var sum = Vector3.Zero;
+        foreach (var dummy in row)
+        {
+            sum += dummy.Transform.Position;
+        }
+
+        return (sum / row.Length) + new Vector3(0f, SparkleHeight, 0f);
+    }
 
     /// <summary>Above the middle of the view, so the confetti falls across the whole screen.</summary>
     private static Vector3 ConfettiPosition()

@@ -1,3 +1,5 @@
+using TintedQueues.Game.Feedback;
+
 namespace TintedQueues.Game.Gameplay;
 
 public sealed partial class GameManager
@@ -144,6 +146,7 @@ public sealed partial class GameManager
                 }
 
                 PlayFeedback(FeedbackCue.QueueSorted);
+                PlayEffect(ParticlesType.Sparkles, AboveQueue(row));
             }
         }
 
