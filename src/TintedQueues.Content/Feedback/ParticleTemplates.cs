@@ -134,7 +134,7 @@ public static class ParticleTemplates
         coins.MaxParticles = 10;
         coins.StartSpeed = new ParticleRange(3f, 4.5f);
         coins.StartLifetime = new ParticleRange(0.8f, 1f);
-        coins.StartSize = new ParticleRange(0.16f, 0.22f);
+        coins.StartSize = new ParticleRange(0.24f, 0.32f);
         coins.AngularVelocity = new ParticleRange(-200f, 200f);
         coins.StartColor = new Color(1f, 0.78f, 0.18f);
         coins.StartColorB = new Color(1f, 0.9f, 0.45f);
