@@ -91,6 +91,11 @@ public static class GameSceneBuilder
         Add<AdManager>(root);
         Add<DebugManager>(root);
         Add<Player>(root);
+        if (world.Platform.AppInfo.IsDevelopmentBuild)
+        {
+            DevToolsOverlayBuilder.Build(root);
+        }
+
         return scene;
     }
 
