@@ -1,5 +1,4 @@
 using TintedQueues.Desktop.Hosting;
-using TintedQueues.Desktop.UI;
 using TintedQueues.Desktop.Window;
 using TintedQueues.Game.Gameplay;
 
@@ -56,7 +55,6 @@ public static class Program
         else
         {
             var window = new DesktopWindow(host) { ShouldStop = goalReached };
-            window.Opened += static world => DesktopUiRenderer.Attach(world);
             code = window.Run();
         }
 

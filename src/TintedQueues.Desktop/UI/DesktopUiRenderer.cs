@@ -44,6 +44,9 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         return renderer;
     }
 
+    /// <summary>The loaded face of <paramref name="font"/> (null: the regular one) best suited to <paramref name="pixelSize"/>.</summary>
+    public Raylib_cs.Font FontFor(TintedQueues.Engine.UI.Font? font, float pixelSize) => _fonts.Pick(font, pixelSize);
+
     public void Run(World world)
     {
         if (!world.TryGetService<EventSystem>(out var events))

@@ -1,8 +1,10 @@
 using Raylib_cs;
+using TintedQueues.Content.UI;
 using TintedQueues.Desktop.Audio;
 using TintedQueues.Desktop.Hosting;
 using TintedQueues.Desktop.Platform;
 using TintedQueues.Desktop.Rendering;
+using TintedQueues.Desktop.UI;
 using TintedQueues.Engine.Loop;
 
 namespace TintedQueues.Desktop.Window;
@@ -54,6 +56,10 @@ public sealed class DesktopWindow
         var backdrop = new BackdropRenderer();
         world.AddSystem(backdrop);
         var scene = DesktopRenderer.Attach(world);
+
+        // World-space labels (tutorial markers, money texts) carry Chinese: they use the interface's bold face.
+        var ui = DesktopUiRenderer.Attach(world);
+        scene.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
         using var audio = DesktopAudio.Attach(world);
         var shake = new CameraShakeVibrator();
         shake.Attach(world);
