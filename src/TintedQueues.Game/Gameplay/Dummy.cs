@@ -126,10 +126,6 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     /// <summary>Arrival checks of a swap run are enabled.</summary>
     public bool _canCheckDistanceWhileRunning;
 
-    // Deferred actions are made once per dummy, so that starting a run allocates no closure.
-    private Action? _enableRunInArrivalCheck;
-    private Action? _enableRunArrivalCheck;
-    private Action? _reportReachedTarget;
     private OnEmptyDelegate? _setupMaterialHandler;
     private DataManager? _outlineSource;
 
@@ -244,9 +240,6 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
         _agent = GetComponent<NavAgent>();
         _collider = GetComponent<Collider>();
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
-        _enableRunInArrivalCheck = () => _canCheckDistanceWhileRunningToGameArea = true;
-        _enableRunArrivalCheck = () => _canCheckDistanceWhileRunning = true;
-        _reportReachedTarget = static () => GameManager.Instance?.DummyReachedTarget();
         _animator?.SetBool(CameraBackViewParameter, Settings?._cameraView == CameraView.Back);
         _ready = false;
     }
@@ -258,7 +251,11 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
         SetSelected(false);
     }
 
-    protected override void OnFrame() => StateUpdate(_state);
+    protected override void OnFrame()
+    {
+        RunDueWaits();
+        StateUpdate(_state);
+    }
 
     protected override void OnDestroyed()
     {

@@ -43,8 +43,7 @@ public sealed partial class Dummy
         }
 
         _animator?.SetBool(MoveParameter, true);
-        _canCheckDistanceWhileRunning = false;
-        ExecuteWithDelay(_enableRunArrivalCheck!, ArrivalCheckDelay);
+        EnableRunCheckLater();
     }
 
     /// <summary>Every frame of <see cref="DummyState.Run"/>: on arrival, back to idle.</summary>
@@ -57,7 +56,7 @@ public sealed partial class Dummy
     }
 
     /// <summary>Exit handler of <see cref="DummyState.Run"/>: the game manager is told of the arrival a little later.</summary>
-    public void Run_Exit() => ExecuteWithDelay(_reportReachedTarget!, ReachedTargetDelay);
+    public void Run_Exit() => ReportReachedTargetLater();
 
     /// <summary>Enter handler of <see cref="DummyState.Win"/>: nothing.</summary>
     public void Win_Enter()
@@ -166,8 +165,7 @@ public sealed partial class Dummy
         }
 
         _animator?.SetBool(MoveParameter, true);
-        _canCheckDistanceWhileRunningToGameArea = false;
-        ExecuteWithDelay(_enableRunInArrivalCheck!, ArrivalCheckDelay);
+        EnableRunInCheckLater();
     }
 
     private void RunToGameArea_Update()

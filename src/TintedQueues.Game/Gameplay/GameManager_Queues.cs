@@ -60,7 +60,7 @@ public sealed partial class GameManager
             var dummy = _allDummies[i];
             if (dummy != null)
             {
-                dummy.StopAllRoutines();
+                dummy.CancelPending();
             }
         }
 

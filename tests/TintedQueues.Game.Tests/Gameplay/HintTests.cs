@@ -121,6 +121,23 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void The_hint_button_gives_a_hint_and_with_none_left_only_the_prompt_opens()
+    {
+        using var play = PlayWorld.Create(level: PlayWorld.MakeLevel("button", true, 3, 3));
+        play.Step(2);
+        var button = Game.UI.UIManager.Instance!._hintButton!;
+        button.OnClick.Invoke();
+        Assert.Equal(2, play.Data.Hints);
+        Assert.Single(play.Dummies, d => d._locked);
+        Assert.True(play.StepUntil(() => play.Game.RunningDummies == 0, 10f));
+
+        play.Data.Hints = 0;
+        button.OnClick.Invoke();
+        Assert.Single(play.Dummies, d => d._locked);
+        Assert.Equal(0, play.Data.Hints);
+    }
+
+    [Fact]
     public void A_hint_on_a_level_already_sorted_logs_and_spends_nothing()
     {
         using var play = PlayWorld.Create(level: PlayWorld.MakeLevel("sorted", true, 3, 3));
