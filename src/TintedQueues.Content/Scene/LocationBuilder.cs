@@ -33,6 +33,14 @@ public static partial class LocationBuilder
     /// <summary>How far the camera stands behind its closest view: the calibration first moves it 100 units forward.</summary>
     public const float CameraStartDistance = 106f;
 
+    /// <summary>Height and thickness of the room's walls.</summary>
+    public const float WallHeight = 3f;
+
+    public const float WallThickness = 0.3f;
+
+    /// <summary>Where the side walls begin along z: the gap before it, by the desks, is the way out.</summary>
+    public const float SideWallStart = 0.2f;
+
     /// <summary>Parameter of the doors' animator: true swings both leaves open into the room.</summary>
     public const string DoorsOpenedParameter = "opened_b";
 
@@ -92,8 +100,8 @@ public static partial class LocationBuilder
 
         location._environments = new Dictionary<EnvironmentType, GameObject>
         {
-            [EnvironmentType.Simple] = BuildSimple(root),
-            [EnvironmentType.Tiles] = BuildTiles(root),
+            [EnvironmentType.Simple] = BuildSimple(root, front),
+            [EnvironmentType.Tiles] = BuildTiles(root, front),
             [EnvironmentType.Detailed] = BuildDetailed(root, front),
         };
         return location;
@@ -111,14 +119,15 @@ public static partial class LocationBuilder
         holder.Transform.LocalPosition = target - (holder.Transform.Forward * CameraStartDistance);
     }
 
-    private static GameObject BuildSimple(GameObject root)
+    private static GameObject BuildSimple(GameObject root, bool front)
     {
         var environment = root.CreateChild("Environment Simple");
         Piece(environment, "Floor", LocationPiece.Floor, new Vector3(0f, -0.05f, (NearZ + FarZ) / 2f), new Vector3(HalfWidth * 2f, 0.1f, FarZ - NearZ));
+        BuildWalls(environment, front);
         return environment;
     }
 
-    private static GameObject BuildTiles(GameObject root)
+    private static GameObject BuildTiles(GameObject root, bool front)
     {
         const float tile = 1.5f;
         var environment = root.CreateChild("Environment Tiles");
@@ -134,26 +143,41 @@ public static partial class LocationBuilder
             }
         }
 
+        BuildWalls(environment, front);
         return environment;
+    }
+
+    /// <summary>
+    /// The room's walls, in every decoration, so the doors always sit in a wall and no view looks out into empty
+    /// space: the far wall (the doors' wall in the front view), the side walls with a gap by the desks for the
+    /// exits, and, for the back view only (its camera looks that way), a near wall with two windows behind the
+    /// clerks. The front view's camera stands where a near wall would be, so it has none.
+    /// </summary>
+    private static void BuildWalls(GameObject environment, bool front)
+    {
+        Piece(environment, "Wall Far", LocationPiece.Wall, new Vector3(0f, WallHeight / 2f, FarZ + (WallThickness / 2f)), new Vector3((HalfWidth * 2f) + WallThickness, WallHeight, WallThickness));
+        var sideLength = FarZ - SideWallStart;
+        var sideZ = SideWallStart + (sideLength / 2f);
+        Piece(environment, "Wall Left", LocationPiece.Wall, new Vector3(-HalfWidth - (WallThickness / 2f), WallHeight / 2f, sideZ), new Vector3(WallThickness, WallHeight, sideLength));
+        Piece(environment, "Wall Right", LocationPiece.Wall, new Vector3(HalfWidth + (WallThickness / 2f), WallHeight / 2f, sideZ), new Vector3(WallThickness, WallHeight, sideLength));
+        if (!front)
+        {
+            Piece(environment, "Wall Near", LocationPiece.Wall, new Vector3(0f, WallHeight / 2f, NearZ - (WallThickness / 2f)), new Vector3((HalfWidth * 2f) + WallThickness, WallHeight, WallThickness));
+            Piece(environment, "Window Near Left", LocationPiece.Window, new Vector3(-2.6f, 1.7f, NearZ + 0.02f), new Vector3(2f, 1.2f, 0.1f));
+            Piece(environment, "Window Near Right", LocationPiece.Window, new Vector3(2.6f, 1.7f, NearZ + 0.02f), new Vector3(2f, 1.2f, 0.1f));
+        }
     }
 
     private static GameObject BuildDetailed(GameObject root, bool front)
     {
-        const float height = 3f;
-        const float thickness = 0.3f;
         var environment = root.CreateChild("Environment Detailed");
         var depth = FarZ - NearZ;
         var middleZ = (NearZ + FarZ) / 2f;
         Piece(environment, "Floor", LocationPiece.Floor, new Vector3(0f, -0.05f, middleZ), new Vector3(HalfWidth * 2f, 0.1f, depth));
         Piece(environment, "Rug", LocationPiece.Rug, new Vector3(0f, 0.005f, 1.6f), new Vector3(7.4f, 0.01f, 7.4f));
 
-        // The far wall holds the doors in the front view; the side walls leave a gap by the desks for the exits.
-        Piece(environment, "Wall Far", LocationPiece.Wall, new Vector3(0f, height / 2f, FarZ + (thickness / 2f)), new Vector3((HalfWidth * 2f) + thickness, height, thickness));
-        const float sideStart = 0.2f;
-        var sideLength = FarZ - sideStart;
-        var sideZ = sideStart + (sideLength / 2f);
-        Piece(environment, "Wall Left", LocationPiece.Wall, new Vector3(-HalfWidth - (thickness / 2f), height / 2f, sideZ), new Vector3(thickness, height, sideLength));
-        Piece(environment, "Wall Right", LocationPiece.Wall, new Vector3(HalfWidth + (thickness / 2f), height / 2f, sideZ), new Vector3(thickness, height, sideLength));
+        BuildWalls(environment, front);
+        const float sideStart = SideWallStart;
 
         // Windows: on both side walls, away from the back view's side door.
         Piece(environment, "Window Left", LocationPiece.Window, new Vector3(-HalfWidth + 0.02f, 1.7f, front ? 5.5f : 3.2f), new Vector3(0.1f, 1.2f, 1.8f));

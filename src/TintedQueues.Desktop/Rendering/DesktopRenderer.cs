@@ -38,6 +38,8 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
             ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
             : b.Distance.CompareTo(a.Distance);
 
+    private readonly List<(float Key, Renderer Renderer)> _opaque = [];
+    private readonly Comparison<(float Key, Renderer Renderer)> _smallFirst = static (a, b) => a.Key.CompareTo(b.Key);
     private readonly Material _fallback = new("Default");
     private long _frame;
 
@@ -107,7 +109,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         var projection = camera.ProjectionMatrix;
         var viewProj = view * projection;
         var cameraPosition = camera.Transform.Position;
-        var (lightDirection, lightColor) = Sun(scene, settings);
+        var (lightDirection, lightColor) = Sun(scene, settings, camera);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -119,9 +121,25 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         Triangles = 0;
         _transparent.Clear();
         var renderers = scene.Renderers;
+
+        // Small things first and the big floors and walls last: people and furniture then hide most of the
+        // ground, and the depth test skips shading those pixels (the software rasteriser pays per pixel).
+        _opaque.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
-            DrawOpaque(renderers[i], cameraPosition, settings.OutlinesEnabled);
+            var renderer = renderers[i];
+            if (renderer is (MeshRenderer or SkinnedMeshRenderer) && renderer.IsVisible && MeshOf(renderer) is { } mesh)
+            {
+                var size = mesh.Bounds.Size * renderer.Transform.LossyScale;
+                var distance = Vector3.DistanceSquared(renderer.Transform.Position, cameraPosition);
+                _opaque.Add((size.LengthSquared() * 1000f + distance, renderer));
+            }
+        }
+
+        _opaque.Sort(_smallFirst);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            DrawOpaque(_opaque[i].Renderer, cameraPosition, settings.OutlinesEnabled);
         }
 
         if (_transparent.Count > 0)
@@ -184,12 +202,20 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    private static (Vector3 Direction, Vector3 Color) Sun(RenderScene scene, RenderSettings settings)
+    private static (Vector3 Direction, Vector3 Color) Sun(RenderScene scene, RenderSettings settings, EngineCamera camera)
     {
         var sun = scene.Sun;
         if (sun is null)
         {
-            return (Vector3.Normalize(new Vector3(0.35f, -1f, 0.5f)), ToVector(settings.DefaultSunColor));
+            // No sun in the scene: light falls from high over the camera's right shoulder, so whatever faces the
+            // player is lit, from either side of the room.
+            var rotation = camera.Transform.Rotation;
+            var look = Vector3.Transform(Vector3.UnitZ, rotation);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            var flatForward = new Vector3(look.X, 0f, look.Z);
+            flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
+            var direction = (flatForward * 0.55f) - (right * 0.35f) - Vector3.UnitY;
+            return (Vector3.Normalize(direction), ToVector(settings.DefaultSunColor));
         }
 
         var forward = sun.Transform.Forward;

@@ -15,7 +15,7 @@ internal sealed unsafe class SceneShader : IDisposable
 {
     public const int MaxBones = 40;
 
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 a_position;
         layout(location = 1) in vec3 a_normal;
@@ -42,7 +42,7 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 v_normal;
         in vec4 v_color;

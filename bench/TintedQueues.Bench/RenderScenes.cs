@@ -1,0 +1,80 @@
+using System.Numerics;
+using TintedQueues.Content.Scene;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Game.Config;
+using TintedQueues.Game.Data;
+
+namespace TintedQueues.Bench;
+
+/// <summary>The game scenes the drawing benchmarks use: a shipped level, or a stress level of many queues.</summary>
+public static class RenderScenes
+{
+    /// <summary>Level number of the largest shipped level (five queues of six).</summary>
+    public const int LargestShippedLevel = 11;
+
+    /// <summary>
+    /// A game world at 540 x 960 playing <paramref name="scene"/> ("Largest": the largest shipped level;
+    /// "Stress": 8 queues of 10), stepped until the dummies have run in and stand idle.
+    /// </summary>
+    public static World Build(string scene)
+    {
+        var world = new World(99);
+        world.Screen.SetSize(540, 960);
+        GameSceneBuilder.Build(world);
+        if (scene == "Stress")
+        {
+            var shipped = ConfigLevelManager.Instance!.levels;
+            var queues = new QueueData[8];
+            for (var i = 0; i < queues.Length; i++)
+            {
+                // Borrow the shipped gradients, one per queue, cycling through the levels' queues.
+                var source = shipped[^1]._queues;
+                queues[i] = new QueueData { _gradient = source[i % source.Length]._gradient, _numOfDummies = 10 };
+            }
+
+            ConfigLevelManager.Instance.debugLevel = new Level { _queues = queues, _skipStartAnimation = true };
+            ConfigLevelManager.Instance.useDebugLevel = true;
+        }
+        else
+        {
+            DataManager.Instance!.Level = LargestShippedLevel;
+        }
+
+        world.StepSeconds(5f);
+        return world;
+    }
+
+    /// <summary>Number of people (dummies and clerks) drawn.</summary>
+    public static int People(World world)
+    {
+        var count = 0;
+        foreach (var renderer in world.GetService<RenderScene>().Renderers)
+        {
+            if (renderer is SkinnedMeshRenderer { BlobShadowRadius: > 0f } || renderer.Name == "Model")
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>World matrices of a renderer's bones as the scene renderer computes them.</summary>
+    public static Matrix4x4[] BoneMatrices(Renderer renderer, Mesh mesh, int boneCount)
+    {
+        var own = renderer.Transform.LocalToWorld;
+        var result = new Matrix4x4[boneCount];
+        for (var i = 0; i < boneCount; i++)
+        {
+            result[i] = own;
+            if (renderer is SkinnedMeshRenderer skinned && mesh.BoneWeights.Length > 0 && i < skinned.Bones.Length)
+            {
+                var bind = i < mesh.BindPoses.Length ? mesh.BindPoses[i] : Matrix4x4.Identity;
+                result[i] = bind * skinned.Bones[i].LocalToWorld;
+            }
+        }
+
+        return result;
+    }
+}
