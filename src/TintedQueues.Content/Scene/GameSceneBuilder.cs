@@ -89,7 +89,7 @@ public static class GameSceneBuilder
         Add<AnalyticsManager>(root);
         Add<SocialSdkBootstrap>(root);
         Add<AdManager>(root);
-        Add<DebugManager>(root);
+        DebugSceneBuilder.AddDebugManager(root);
         Add<Player>(root);
         if (world.Platform.AppInfo.IsDevelopmentBuild)
         {

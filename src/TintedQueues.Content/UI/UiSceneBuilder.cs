@@ -22,6 +22,9 @@ public static class UiSceneBuilder
         holder.SetActive(false);
         holder.AddComponent<RectTransform>();
         holder.AddComponent<Canvas>();
+
+        // The debug panel hides the whole interface through this group's opacity.
+        holder.AddComponent<CanvasGroup>();
         holder.AddComponent<LevelEarnings>();
         holder.AddComponent<PauseKey>();
 
