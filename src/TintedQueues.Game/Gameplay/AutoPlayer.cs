@@ -138,27 +138,13 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
         var dummies = game.AllDummies;
         if (selected != null)
         {
-            // Someone else's selection (or one the game holds on to): finish it sensibly or let it go.
-            var home = selected.IsInPlace ? null : OccupantOf(dummies, selected._targetQueueID, selected._targetDummyID);
-            if (home != null && CanTap(home))
-            {
-                Tap(home);
-                return true;
-            }
-
-            if (CanTap(selected))
-            {
-                Tap(selected);
-                return true;
-            }
-
-            return false;
+            return CarryOnFrom(selected, dummies);
         }
 
         for (var i = 0; i < dummies.Count; i++)
         {
             var dummy = dummies[i];
-            if (dummy.IsInPlace || !CanRun(dummy) || _refused.Contains(dummy))
+            if (dummy.IsInPlace || !CanRun(dummy))
             {
                 continue;
             }
@@ -172,7 +158,7 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
             // A dummy the tutorial holds back may be freed by selecting the other one first.
             var first = dummy._lockedByTutorial ? occupant : dummy;
             var second = ReferenceEquals(first, dummy) ? occupant : dummy;
-            if (first._lockedByTutorial)
+            if (first._lockedByTutorial || _refused.Contains(first))
             {
                 continue;
             }
@@ -182,6 +168,69 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
             _secondWait = 0f;
             Tap(first);
             return true;
+        }
+
+        return FreeHeldBack(dummies);
+    }
+
+    /// <summary>
+    /// A selection the player did not make with a partner in mind (or one the game holds on to): send it home if
+    /// it can go, let go of it if the game allows, or else swap it with someone out of place.
+    /// </summary>
+    private bool CarryOnFrom(Dummy selected, IReadOnlyList<Dummy> dummies)
+    {
+        var home = selected.IsInPlace ? null : OccupantOf(dummies, selected._targetQueueID, selected._targetDummyID);
+        if (home != null && CanTap(home))
+        {
+            Tap(home);
+            return true;
+        }
+
+        if (CanTap(selected))
+        {
+            Tap(selected);
+            return true;
+        }
+
+        for (var i = 0; i < dummies.Count; i++)
+        {
+            var dummy = dummies[i];
+            if (!ReferenceEquals(dummy, selected) && !dummy.IsInPlace && CanTap(dummy))
+            {
+                Tap(dummy);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// No pair is free, but the tutorial holds a dummy back until another one is selected: select, once each, the
+    /// free dummies that stand at home, in creation order (the lesson's first dummy comes first).
+    /// </summary>
+    private bool FreeHeldBack(IReadOnlyList<Dummy> dummies)
+    {
+        var held = false;
+        for (var i = 0; i < dummies.Count && !held; i++)
+        {
+            held = dummies[i]._lockedByTutorial && !dummies[i].IsInPlace;
+        }
+
+        if (!held)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < dummies.Count; i++)
+        {
+            var dummy = dummies[i];
+            if (dummy.IsInPlace && CanTap(dummy) && !_refused.Contains(dummy))
+            {
+                _refused.Add(dummy);
+                Tap(dummy);
+                return true;
+            }
         }
 
         return false;

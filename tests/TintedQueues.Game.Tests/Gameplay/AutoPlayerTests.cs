@@ -16,6 +16,25 @@ public sealed class AutoPlayerTests
         Assert.Equal(3, play.Data.Hints);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Tutorial_levels_are_won_by_taps_even_when_the_lessons_first_dummy_starts_at_home(int levelNumber)
+    {
+        var firstAtHome = 0;
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            using var play = PlayWorld.Create(seed: seed, levelNumber: levelNumber);
+            var auto = AutoPlayer.Attach(play.World, pauseSeconds: 0.05f);
+            play.Step();
+            firstAtHome += play.Dummies[0].IsInPlace ? 1 : 0;
+            Assert.True(play.StepUntil(() => auto.LevelsWon == 1, 120f), $"seed {seed} was not won");
+            Assert.Equal(0, auto.Restarts);
+        }
+
+        Assert.True(firstAtHome > 0, "no seed put the lesson's first dummy at home");
+    }
+
     [Fact]
     public void A_level_that_taps_cannot_finish_is_restarted()
     {
