@@ -12,6 +12,7 @@ using TintedQueues.Game.Core;
 using TintedQueues.Game.Data;
 using TintedQueues.Game.Feedback;
 using TintedQueues.Game.Gameplay;
+using TintedQueues.Game.SceneUtilities;
 using TintedQueues.Game.Services;
 using TintedQueues.Game.UI;
 
@@ -72,6 +73,7 @@ public static class GameSceneBuilder
         ContentLoader.Register(world, content);
 
         var root = world.CreateObject("Managers");
+        root.AddComponent<SetTargetFPS>();
         var scene = new GameScene(world, root);
         Add<EventManager>(root);
         Add<ConfigManager>(root)._masterConfig = content.Master;

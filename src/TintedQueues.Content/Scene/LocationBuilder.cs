@@ -98,12 +98,14 @@ public static partial class LocationBuilder
 
         BuildCamera(root, front);
 
+        var detailed = BuildDetailed(root, front);
         location._environments = new Dictionary<EnvironmentType, GameObject>
         {
             [EnvironmentType.Simple] = BuildSimple(root, front),
             [EnvironmentType.Tiles] = BuildTiles(root, front),
-            [EnvironmentType.Detailed] = BuildDetailed(root, front),
+            [EnvironmentType.Detailed] = detailed,
         };
+        AddLife(doors, detailed, front);
         return location;
     }
 

@@ -4,6 +4,7 @@ using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Feedback;
+using TintedQueues.Game.SceneUtilities;
 using TintedQueues.Game.UI;
 using EngineImage = TintedQueues.Engine.UI.Image;
 
@@ -118,6 +119,10 @@ internal static class UiFactory
         var baseImage = Fill(go, "Edge", UiSprites.Circle, edge, raycast: true);
         baseImage.RectTransform.AnchoredPosition = new Vector2(0f, -size * 0.06f);
         var faceImage = Fill(go, "Face", UiSprites.Circle, face, raycast: true);
+
+        // Taps on the transparent corners of the circle go to the scene behind, not to the button.
+        baseImage.GameObject.AddComponent<SetAlphaHitTestMinimumThreshold>();
+        faceImage.GameObject.AddComponent<SetAlphaHitTestMinimumThreshold>();
         var button = go.AddComponent<Button>();
         button.TargetGraphic = faceImage;
         button.PressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);

@@ -1,6 +1,7 @@
 using TintedQueues.Content.UI.Windows;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
+using TintedQueues.Game.SceneUtilities;
 using TintedQueues.Game.UI;
 using static TintedQueues.Content.UI.UiFactory;
 
@@ -27,6 +28,7 @@ public static class UiSceneBuilder
         holder.AddComponent<CanvasGroup>();
         holder.AddComponent<LevelEarnings>();
         holder.AddComponent<PauseKey>();
+        holder.AddComponent<ScreenOrientationDetector>();
 
         var ui = new UIManager { defaultWindow = WindowType.None };
         var windows = Stretch(holder, "Windows").GameObject;

@@ -1,0 +1,68 @@
+using System.Numerics;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.Feedback;
+
+namespace TintedQueues.Game.Gameplay;
+
+/// <summary>
+/// The doors answer a tap with a knock: a click sound and a little squash of the frame. The doors' big tap area
+/// hands its pointer events here through a <see cref="SceneUtilities.MouseRedirector"/>.
+/// </summary>
+public sealed class DoorsKnock : GameBehaviour, IMouseEvent
+{
+    /// <summary>Seconds the squash takes to settle.</summary>
+    public float knockTime = 0.25f;
+
+    private Vector3 _restScale = Vector3.One;
+    private bool _knocking;
+
+    public void OnTapped()
+    {
+    }
+
+    public void OnTapDragged()
+    {
+    }
+
+    public void OnPointerEntered()
+    {
+    }
+
+    public void OnPointerExited()
+    {
+    }
+
+    public void OnPointerOver()
+    {
+    }
+
+    public void OnTapReleased()
+    {
+    }
+
+    /// <summary>A full tap (released on the doors) knocks once; a knock in progress is not restarted.</summary>
+    public void OnTapClicked()
+    {
+        if (_knocking)
+        {
+            return;
+        }
+
+        _knocking = true;
+        AudioManager.Instance?.Play(SoundType.ButtonPress, 0);
+        var tweens = TweenManager.Instance;
+        if (tweens == null)
+        {
+            _knocking = false;
+            return;
+        }
+
+        tweens.TweenScale(Transform, _restScale * new Vector3(1.04f, 0.96f, 1f), _restScale, knockTime, onEndCallback: () => _knocking = false);
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _restScale = Transform.LocalScale;
+    }
+}
