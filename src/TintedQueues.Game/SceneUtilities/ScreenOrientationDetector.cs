@@ -9,12 +9,12 @@ public sealed class ScreenOrientationDetector : GameBehaviour
 {
     private RectTransform? _rect;
     private Vector2 _lastSize;
+    private bool _measured;
 
     protected override void OnCreated()
     {
         base.OnCreated();
         _rect = GetComponent<RectTransform>();
-        _lastSize = _rect?.Size ?? Vector2.Zero;
     }
 
     protected override void OnLateFrame()
@@ -24,9 +24,12 @@ public sealed class ScreenOrientationDetector : GameBehaviour
             return;
         }
 
+        // The size the canvas is first laid out at is where it starts, not a change.
         var size = _rect.Size;
-        if (size == _lastSize)
+        if (!_measured || size == _lastSize)
         {
+            _measured = true;
+            _lastSize = size;
             return;
         }
 
