@@ -20,10 +20,12 @@ public sealed class LivelySceneryTests
         var knock = doors.GetComponent<DoorsKnock>()!;
         var rest = doors.Transform.LocalScale;
 
-        var screen = Camera.Main!.WorldToScreenPoint(doors.Transform.Position + new Vector3(0f, 1.9f, 0f));
+        var screen = Camera.Main!.WorldToScreenPoint(doors.Transform.Position + new Vector3(0f, 0.5f, 0f));
         var point = new Vector2(screen.X, screen.Y);
         world.Input.SetPointer(point, true);
         world.Step(1 / 60f);
+        var picked = world.GetService<Engine.Physics.PhysicsScene>().PointerOver;
+        Assert.True(picked != null && picked.Name == "Tap Area", $"picked {picked?.Name ?? "nothing"} at {point}");
         world.Input.SetPointer(point, false);
         world.Step(1 / 60f);
         world.Step(1 / 60f);
