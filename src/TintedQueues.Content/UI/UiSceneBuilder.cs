@@ -37,6 +37,7 @@ public static class UiSceneBuilder
         GameOverWindowBuilder.Build(windows);
         HintPromptWindowBuilder.Build(windows, ui);
         SettingsWindowBuilder.Build(windows, ui);
+        PrivacyPolicyWindowBuilder.Build(windows);
 
         var block = Stretch(holder, "UI Block");
         Image(block, null, UiPalette.Clear, raycast: true);

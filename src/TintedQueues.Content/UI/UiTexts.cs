@@ -31,6 +31,12 @@ public static class UiTexts
     public const string HintYes = "领取";
     public const string HintNo = "不用了";
 
+    /// <summary>The consent window shown before ads when the user must be asked.</summary>
+    public const string PrivacyTitle = "隐私政策";
+    public const string PrivacyBody = "我们和广告合作伙伴会使用设备信息\n来展示广告。继续之前，请阅读\n并同意我们的隐私政策。";
+    public const string PrivacyRead = "阅读隐私政策";
+    public const string PrivacyAgree = "同意";
+
     /// <summary>The tutorial's markers (drawn by the scene with the same font).</summary>
     public const string TutorialFirst = "点我！";
     public const string TutorialSecond = "然后点我！";
@@ -40,6 +46,6 @@ public static class UiTexts
     [
         LevelPrefix, SettingsTitle, PausedNote, Sound, Music, Vibration, Outline, Resume, Restart, Version,
         VictoryTitle, MoneyEarned, Continue, GameOverTitle, GameOverNote, TryAgain, HintButton, HintEmptyTitle,
-        HintOffer, HintYes, HintNo, TutorialFirst, TutorialSecond,
+        HintOffer, HintYes, HintNo, PrivacyTitle, PrivacyBody, PrivacyRead, PrivacyAgree, TutorialFirst, TutorialSecond,
     ];
 }

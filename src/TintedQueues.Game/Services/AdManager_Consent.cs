@@ -1,3 +1,4 @@
+using TintedQueues.Game.Core;
 using TintedQueues.Game.Services.Mediation;
 using TintedQueues.Game.UI;
 
@@ -6,6 +7,10 @@ namespace TintedQueues.Game.Services;
 public sealed partial class AdManager
 {
     private bool unitsInitialized;
+    private bool consentPending;
+    private Window? consentWindow;
+    private OnChangeState? onConsentWindowChanged;
+    private Action? reopenConsentWindow;
 
     /// <summary>
     /// Opens the configured privacy-policy address with the platform's opener. Only an absolute http or https
@@ -50,7 +55,7 @@ public sealed partial class AdManager
         var ask = configuration.ConsentDialogState == ConsentDialogState.Applies || Settings.gdprTest;
         if (ask && mediation != null && !mediation.HasUserConsent)
         {
-            UIManager.Instance?.ToggleWindow(WindowType.PrivacyPolicy, true);
+            AskForConsent();
         }
         else
         {
@@ -70,6 +75,51 @@ public sealed partial class AdManager
     {
         mediation?.SetHasUserConsent(true);
         active = true;
+        consentPending = false;
+        if (consentWindow != null && onConsentWindowChanged != null)
+        {
+            consentWindow.UnsubscribeOnWindowChangeState(onConsentWindowChanged);
+        }
+
         UIManager.Instance?.ToggleWindow(WindowType.PrivacyPolicy, false);
+    }
+
+    /// <summary>
+    /// Opens the consent window and keeps it up until the user agrees: a level start shows the play screen alone
+    /// and puts every other window away, so the window is brought back whenever it finishes hiding unanswered.
+    /// </summary>
+    private void AskForConsent()
+    {
+        consentPending = true;
+        var ui = UIManager.Instance;
+        if (ui == null)
+        {
+            return;
+        }
+
+        ui.ToggleWindow(WindowType.PrivacyPolicy, true);
+        if (consentWindow == null)
+        {
+            consentWindow = ui.GetWindow(WindowType.PrivacyPolicy);
+            onConsentWindowChanged ??= OnConsentWindowChanged;
+            consentWindow?.SubscribeOnWindowChangeState(onConsentWindowChanged);
+        }
+    }
+
+    // The window reports its hiding just before it goes inactive, so it is shown again on the next frame.
+    private void OnConsentWindowChanged(bool shown)
+    {
+        if (!shown && consentPending)
+        {
+            ExecuteInOneFrame(reopenConsentWindow ??= ReopenConsentWindow);
+        }
+    }
+
+    private void ReopenConsentWindow()
+    {
+        if (consentPending)
+        {
+            consentWindow?.Toggle(true);
+        }
     }
 }

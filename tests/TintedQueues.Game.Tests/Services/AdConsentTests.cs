@@ -5,6 +5,7 @@ using TintedQueues.Engine.Platform;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Services;
 using TintedQueues.Game.Services.Mediation;
+using TintedQueues.Game.UI;
 
 namespace TintedQueues.Game.Tests.Services;
 
@@ -35,6 +36,33 @@ public sealed class AdConsentTests
         Assert.True(scene.Ads.Active);
         Assert.True(scene.Sdk.HasUserConsent);
         Assert.True(scene.Ads.IsRewardedAdReady());
+    }
+
+    [Fact]
+    public void The_privacy_window_asks_for_consent_opens_the_policy_and_its_agreement_turns_ads_on()
+    {
+        using var scene = AdScene.Create(
+            settings => settings.privacyPolicyURL = "https://example.com/tinted-queues/privacy",
+            sdk => sdk.ConsentDialog = ConsentDialogState.Applies);
+        scene.Play(1.5f);
+        var window = UIManager.Instance!.GetWindow(WindowType.PrivacyPolicy)!;
+        Assert.True(window.GameObject.ActiveSelf);
+        Assert.False(scene.Ads.Active);
+
+        // A new level shows the play screen alone, but the question stays until it is answered.
+        EventManager.Instance!.Event(Message.Home);
+        scene.Play(1.5f);
+        Assert.True(window.GameObject.ActiveSelf);
+
+        Tap(scene, window.GameObject.Find("Panel/Read")!);
+        Assert.Equal(["https://example.com/tinted-queues/privacy"], ((RecordingUrlOpener)scene.World.Platform.UrlOpener).Opened);
+        Assert.False(scene.Ads.Active);
+
+        Tap(scene, window.GameObject.Find("Panel/Agree")!);
+        Assert.True(scene.Ads.Active);
+        Assert.True(scene.Sdk.HasUserConsent);
+        scene.Play(1.5f);
+        Assert.False(window.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -148,5 +176,16 @@ public sealed class AdConsentTests
         {
             Assert.Equal([opened], opener.Opened);
         }
+    }
+
+    private static void Tap(AdScene scene, Engine.Scene.GameObject target)
+    {
+        var rect = target.GetComponent<Engine.UI.RectTransform>()!;
+        var world = rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
+        var screen = new System.Numerics.Vector2(world.X, scene.World.Screen.Height - world.Y);
+        scene.World.Input.SetPointer(screen, true);
+        scene.World.Step(AdScene.Step);
+        scene.World.Input.SetPointer(screen, false);
+        scene.World.Step(AdScene.Step);
     }
 }
