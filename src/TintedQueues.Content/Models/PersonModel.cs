@@ -96,20 +96,20 @@ public static class PersonModel
 
         // Hips: a rounded pelvis that joins the legs to the body.
         b.Bone = 0;
-        b.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(0.165f, 0.1f, 0.14f), body, 4, 8);
+        b.Ellipsoid(new Vector3(0, 0.06f, 0), new Vector3(0.16f, 0.09f, 0.13f), body, 3, 8);
 
         // Spine: an egg-shaped body.
         b.Bone = 1;
-        b.Ellipsoid(new Vector3(0, 0.19f, 0), new Vector3(0.2f, 0.24f, 0.165f), body, 6, 10);
+        b.Ellipsoid(new Vector3(0, 0.18f, 0), new Vector3(0.2f, 0.245f, 0.165f), body, 5, 10);
 
-        // Head: a big round head with eyes, their shine and soft cheeks.
+        // Head: a big round head; the face is painted on with flat discs (eyes, their shine, soft cheeks).
         b.Bone = 2;
-        b.Ellipsoid(new Vector3(0, 0.2f, 0), new Vector3(0.205f, 0.195f, 0.19f), skin, 7, 11);
+        b.Ellipsoid(new Vector3(0, 0.2f, 0), new Vector3(0.205f, 0.195f, 0.19f), skin, 6, 10);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Ellipsoid(new Vector3(side * 0.075f, 0.215f, 0.176f), new Vector3(0.03f, 0.042f, 0.016f), eye, 3, 6);
-            b.Ellipsoid(new Vector3((side * 0.075f) + 0.01f, 0.232f, 0.19f), new Vector3(0.01f, 0.012f, 0.004f), shine, 2, 4);
-            b.Ellipsoid(new Vector3(side * 0.122f, 0.15f, 0.152f), new Vector3(0.036f, 0.02f, 0.01f), cheek, 2, 5);
+            Face(b, new Vector3(side * 0.075f, 0.215f, 0.0f), new Vector2(0.031f, 0.043f), eye, 7);
+            Face(b, new Vector3((side * 0.075f) + 0.011f, 0.232f, 0.003f), new Vector2(0.01f, 0.012f), shine, 5);
+            Face(b, new Vector3(side * 0.125f, 0.15f, -0.004f), new Vector2(0.036f, 0.02f), cheek, 6);
         }
 
         // Arms with mitten hands.
@@ -122,18 +122,40 @@ public static class PersonModel
         return b.Build("Person", skinned: true, boneCount: PersonJoints.All.Count);
     }
 
+    /// <summary>A flat painted oval on the front of the head at (x, y), lying on the head's surface.</summary>
+    private static void Face(MeshBuilder b, Vector3 at, Vector2 size, Color color, int segments)
+    {
+        // The head is an ellipsoid around (0, 0.2, 0) with radii (0.205, 0.195, 0.19): find its front surface here.
+        var dx = at.X / 0.205f;
+        var dy = (at.Y - 0.2f) / 0.195f;
+        var dz = MathF.Sqrt(MathF.Max(0.01f, 1f - (dx * dx) - (dy * dy)));
+        var surface = new Vector3(at.X, at.Y, (dz * 0.19f) + 0.004f + at.Z);
+        var normal = Vector3.Normalize(new Vector3(dx / 0.205f, dy / 0.195f, dz / 0.19f));
+        var saved = b.Placement;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal));
+        var up = Vector3.Cross(normal, side);
+        var orient = new Matrix4x4(
+            side.X * size.X, side.Y * size.X, side.Z * size.X, 0,
+            up.X * size.Y, up.Y * size.Y, up.Z * size.Y, 0,
+            normal.X, normal.Y, normal.Z, 0,
+            surface.X, surface.Y, surface.Z, 1);
+        b.Placement = orient * saved;
+        b.Disc(Vector3.Zero, Vector3.UnitZ, 1f, color, segments);
+        b.Placement = saved;
+    }
+
     private static void Arm(MeshBuilder b, int armBone, int handBone, float side, Color sleeve, Color hand)
     {
         b.Bone = armBone;
         b.Capsule(new Vector3(0, -0.01f, 0), new Vector3(side * 0.04f, -0.21f, 0.01f), 0.055f, sleeve, 2, 6);
         b.Bone = handBone;
-        b.Ellipsoid(Vector3.Zero, new Vector3(0.062f, 0.066f, 0.06f), hand, 3, 6);
+        b.Ellipsoid(Vector3.Zero, new Vector3(0.062f, 0.066f, 0.06f), hand, 3, 5);
     }
 
     private static void Leg(MeshBuilder b, int bone, Color trouser, Color shoe)
     {
         b.Bone = bone;
         b.Capsule(new Vector3(0, -0.02f, 0), new Vector3(0, -0.2f, 0), 0.072f, trouser, 2, 6);
-        b.Ellipsoid(new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, 3, 6);
+        b.Ellipsoid(new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, 3, 5);
     }
 }
