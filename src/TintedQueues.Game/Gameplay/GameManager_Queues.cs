@@ -113,6 +113,7 @@ public sealed partial class GameManager
             BuildQueue(i, queues[i], lanes.LaneX(i), lanes.DeskWidth, z0, spacing, settings, references, location);
         }
 
+        SetupWalkableArea(lanes, n, z0, spacing, longest, z0 + settings._distanceClerkFromQueue, location);
         ChoosePropSets(settings, n);
         ShuffleLevel(level);
         PlaceForEntry(level, location);

@@ -224,6 +224,24 @@ public sealed class QueueConstructionTests
         Assert.All(play.Dummies, d => Assert.Equal(play.Settings._dummyRunGameplaySpeed, d._agent!.Speed));
     }
 
+    [Fact]
+    public void The_walkable_ground_reaches_every_slot_and_the_start_point_and_cuts_out_the_desks()
+    {
+        using var play = PlayWorld.Create(level: PlayWorld.MakeLevel("ground", false, 4, 4, 4));
+        play.Step();
+        var navigation = play.World.GetService<Engine.Navigation.NavigationSystem>();
+        Assert.NotNull(navigation.Area);
+        var radius = play.Settings._dummyAgentIdleRadius;
+        Assert.All(play.Dummies, d => Assert.True(navigation.IsWalkable(d._gameAreaDefaultPosition, radius)));
+        Assert.True(navigation.IsWalkable(LevelManager.Instance!._currentLocation!._startPoint!.Position, radius));
+        foreach (var clerk in play.Game.DummyClerks)
+        {
+            Assert.False(navigation.IsWalkable(clerk.Transform.Position + new Vector3(0f, 0f, 0.05f), 0.05f));
+        }
+
+        Assert.True(play.SettleIn());
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
