@@ -106,6 +106,14 @@ public static partial class LocationBuilder
             [EnvironmentType.Detailed] = detailed,
         };
         AddLife(doors, detailed, front);
+        if (MergeScenery)
+        {
+            foreach (var environment in location._environments.Values)
+            {
+                MergeStaticPieces(environment);
+            }
+        }
+
         return location;
     }
 

@@ -7,7 +7,8 @@ namespace TintedQueues.Game.SceneUtilities;
 /// <summary>
 /// Turns separately drawn static meshes into one skinned mesh on its own object: each source becomes one bone
 /// (the source's own transform), so every piece is still drawn where its source stands and follows it, while
-/// the whole set costs one draw. The sources' renderers are switched off.
+/// the whole set costs one draw. The sources' renderers are switched off. Our models carry their look in vertex
+/// colours rather than textures, so colours are merged too (white for a source without them).
 /// </summary>
 public sealed class MeshMerger : Component
 {
@@ -22,6 +23,7 @@ public sealed class MeshMerger : Component
 
         var material = meshFilters[0].GetComponent<MeshRenderer>()?.Material;
         int vertices = 0, normals = 0, indices = 0, uvs = 0;
+        var anyColours = false;
         foreach (var filter in meshFilters)
         {
             var mesh = filter.SharedMesh;
@@ -30,6 +32,7 @@ public sealed class MeshMerger : Component
                 continue;
             }
 
+            anyColours |= mesh.Colors.Length > 0;
             vertices += mesh.VertexCount;
             normals += mesh.Normals.Length;
             indices += mesh.Triangles.Length;
@@ -41,6 +44,7 @@ public sealed class MeshMerger : Component
         var mergedUv = new Vector2[uvs];
         var mergedTriangles = new int[indices];
         var weights = new BoneWeight[vertices];
+        var mergedColours = anyColours ? new Color[vertices] : [];
         var bones = new Transform[meshFilters.Count];
         var bindPoses = new Matrix4x4[meshFilters.Count];
         int vertexOffset = 0, normalOffset = 0, triangleOffset = 0, uvOffset = 0;
@@ -60,10 +64,15 @@ public sealed class MeshMerger : Component
 
                 triangleOffset += triangles.Length;
                 var source = mesh.Vertices;
+                var colours = mesh.Colors;
                 for (var j = 0; j < source.Length; j++)
                 {
                     weights[vertexOffset + j] = BoneWeight.Single(bone);
                     mergedVertices[vertexOffset + j] = source[j];
+                    if (anyColours)
+                    {
+                        mergedColours[vertexOffset + j] = j < colours.Length ? colours[j] : Color.White;
+                    }
                 }
 
                 vertexOffset += source.Length;
@@ -84,6 +93,7 @@ public sealed class MeshMerger : Component
         {
             Vertices = mergedVertices,
             Normals = mergedNormals,
+            Colors = mergedColours,
             BoneWeights = weights,
             Uv = mergedUv,
             Triangles = mergedTriangles,

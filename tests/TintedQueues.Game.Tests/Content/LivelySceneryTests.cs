@@ -52,4 +52,31 @@ public sealed class LivelySceneryTests
     }
 
     private static float MathUtilAngle(Quaternion a, Quaternion b) => Engine.Scene.MathUtil.Angle(a, b);
+
+    [Fact]
+    public void Scenery_pieces_are_drawn_through_merged_meshes_that_keep_their_colours()
+    {
+        using var world = new World(4);
+        var location = world.Spawn(LocationBuilder.BuildFront(world).GameObject);
+        var detailed = location.Find("Environment Detailed")!;
+        var merged = new List<SkinnedMeshRenderer>();
+        detailed.GetComponentsInChildren(merged, includeInactive: true);
+        Assert.NotEmpty(merged);
+        var bones = 0;
+        foreach (var renderer in merged)
+        {
+            Assert.InRange(renderer.Bones.Length, 1, LocationBuilder.MaxPiecesPerMerge);
+            Assert.Equal(renderer.SharedMesh!.VertexCount, renderer.SharedMesh.Colors.Length);
+            Assert.All(renderer.Bones, bone => Assert.True(bone.GameObject.IsTemplate == false && bone.IsDestroyed == false));
+            bones += renderer.Bones.Length;
+        }
+
+        var stillDrawn = new List<MeshRenderer>();
+        detailed.GetComponentsInChildren(stillDrawn, includeInactive: true);
+        Assert.True(bones > stillDrawn.Count(r => r.Enabled), "most pieces should be drawn through the merged meshes");
+
+        // The clock's hands are bones: they still turn.
+        var minute = detailed.Find("Wall Clock/Minute Hand")!.Transform;
+        Assert.Contains(merged, r => r.Bones.Contains(minute));
+    }
 }

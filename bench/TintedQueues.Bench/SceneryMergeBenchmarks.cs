@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using TintedQueues.Content.Scene;
+using TintedQueues.Desktop.Rendering;
+using TintedQueues.Engine.Loop;
+
+namespace TintedQueues.Bench;
+
+/// <summary>
+/// The scene renderer on the largest shipped level with the scenery drawn piece by piece and merged into a few
+/// meshes by the mesh merger. The draw calls of one frame are printed for each; needs a display (xvfb-run).
+/// </summary>
+public class SceneryMergeBenchmarks
+{
+    private World _world = null!;
+    private DesktopRenderer _renderer = null!;
+
+    [Params(false, true)]
+    public bool Merged { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("The drawing benchmarks need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Tinted Queues bench");
+        Raylib.SetTargetFPS(0);
+        LocationBuilder.MergeScenery = Merged;
+        _world = RenderScenes.Build("Largest");
+        LocationBuilder.MergeScenery = true;
+        _renderer = DesktopRenderer.Attach(_world);
+        SceneRenderer();
+        Console.WriteLine($"// scenery merged: {Merged}, mesh draw calls per frame: {_renderer.MeshDrawCalls}, triangles: {_renderer.Triangles}");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _renderer.Detach(_world);
+        Raylib.CloseWindow();
+        _world.Dispose();
+    }
+
+    [Benchmark]
+    public void SceneRenderer()
+    {
+        Raylib.BeginDrawing();
+        _renderer.Run(_world);
+        Raylib.EndDrawing();
+    }
+}
