@@ -42,6 +42,22 @@ public sealed class PlayThroughTests
         Assert.All(play.Game.DummyClerks, c => Assert.False(c._sleeping));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void Shipped_levels_are_won_seen_from_the_back_too(int levelNumber)
+    {
+        using var play = PlayWorld.Create(seed: 31, levelNumber: levelNumber, settings: s => s._cameraView = Game.Config.CameraView.Back);
+        var auto = AutoPlayer.Attach(play.World, pauseSeconds: 0.1f);
+        auto.ContinueAfterVictory = false;
+        play.Step();
+        var dummies = play.Dummies.ToList();
+        Assert.True(play.StepUntil(() => auto.LevelsWon == 1, 180f));
+        Assert.Equal(0, auto.Restarts);
+        Assert.All(dummies, d => Assert.False(d.GameObject.ActiveSelf));
+        Assert.Equal(dummies.Count * play.Settings._moneyPerDummy, play.Data.Money);
+    }
+
     /// <summary>The fewest swaps that sort the level as it stands, by the game's own solver.</summary>
     internal static int MinimumSwaps(GameManager game)
     {
