@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using TintedQueues.Desktop.Rendering;
+using TintedQueues.Desktop.UI;
 using TintedQueues.Engine.Loop;
 
 namespace TintedQueues.Bench;
@@ -16,6 +17,7 @@ public class RenderBenchmarks
 {
     private World _world = null!;
     private DesktopRenderer _renderer = null!;
+    private DesktopUiRenderer _ui = null!;
     private BareRaylibScene _bare = null!;
 
     [Params("Largest", "Stress")]
@@ -39,6 +41,7 @@ public class RenderBenchmarks
         Raylib.SetTargetFPS(0);
         _world = RenderScenes.Build(Scene);
         _renderer = DesktopRenderer.Attach(_world);
+        _ui = DesktopUiRenderer.Attach(_world);
         _bare = new BareRaylibScene(_world);
         for (var i = 0; i < 30; i++)
         {
@@ -55,7 +58,7 @@ public class RenderBenchmarks
         _world.Dispose();
     }
 
-    /// <summary>A whole frame of the game: simulation, scene, interface and the swap.</summary>
+    /// <summary>A whole frame of the game as the window runs it: simulation, scene, interface and the swap.</summary>
     [Benchmark]
     public void GameFrame()
     {
