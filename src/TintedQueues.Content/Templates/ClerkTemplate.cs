@@ -75,7 +75,9 @@ public static class ClerkTemplate
         vfx.RateOverTime = 1.2f;
         vfx.StartLifetime = new ParticleRange(1.8f, 2.2f);
         vfx.StartSpeed = new ParticleRange(0.25f, 0.35f);
-        vfx.StartSize = new ParticleRange(0.12f, 0.16f);
+        vfx.StartSize = new ParticleRange(0.17f, 0.23f);
+        vfx.Sprite = ParticleSprite.SleepLetter;
+        vfx.StartRotation = new ParticleRange(-18f, 12f);
         vfx.EndSize = 1.6f;
         vfx.ShapeAngle = 12f;
         vfx.StartColor = new Color(0.85f, 0.9f, 1f, 0.9f);
