@@ -3,12 +3,13 @@ using Raylib_cs;
 using TintedQueues.Content.Scene;
 using TintedQueues.Desktop.Rendering;
 using TintedQueues.Engine.Loop;
+using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Bench;
 
 /// <summary>
-/// The scene renderer on the largest shipped level with the scenery drawn piece by piece and merged into a few
-/// meshes by the mesh merger. The draw calls of one frame are printed for each; needs a display (xvfb-run).
+/// The scene renderer on the largest shipped level with the scenery and the desks' chairs and props drawn piece by
+/// piece, and merged into a few meshes by the mesh merger. The draw calls of one frame are printed for each; needs a display (xvfb-run).
 /// </summary>
 public class SceneryMergeBenchmarks
 {
@@ -30,8 +31,10 @@ public class SceneryMergeBenchmarks
         Raylib.InitWindow(540, 960, "Tinted Queues bench");
         Raylib.SetTargetFPS(0);
         LocationBuilder.MergeScenery = Merged;
+        GameManager.MergeDeskProps = Merged;
         _world = RenderScenes.Build("Largest");
         LocationBuilder.MergeScenery = true;
+        GameManager.MergeDeskProps = true;
         _renderer = DesktopRenderer.Attach(_world);
         SceneRenderer();
         Console.WriteLine($"// scenery merged: {Merged}, mesh draw calls per frame: {_renderer.MeshDrawCalls}, triangles: {_renderer.Triangles}");

@@ -115,6 +115,7 @@ public sealed partial class GameManager
 
         SetupWalkableArea(lanes, n, z0, spacing, longest, z0 + settings._distanceClerkFromQueue, location);
         ChoosePropSets(settings, n);
+        MergeStaticDeskProps();
         ShuffleLevel(level);
         PlaceForEntry(level, location);
         CheckVictory();

@@ -79,4 +79,19 @@ public sealed class LivelySceneryTests
         var minute = detailed.Find("Wall Clock/Minute Hand")!.Transform;
         Assert.Contains(merged, r => r.Bones.Contains(minute));
     }
+
+    [Fact]
+    public void A_level_draws_its_chairs_and_desk_props_through_one_merged_mesh()
+    {
+        using var world = new World(4);
+        GameSceneBuilder.Build(world);
+        Game.Data.DataManager.Instance!.Level = 11;
+        Game.Core.EventManager.Instance!.Event(Game.Core.Message.Home);
+        world.StepSeconds(0.5f);
+        var holder = world.Scene.FindObject("Desk Props")!;
+        var merged = holder.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(10, merged.Bones.Length);
+        Assert.All(merged.Bones, bone => Assert.False(bone.GameObject.GetComponent<MeshRenderer>()!.Enabled));
+        Assert.Contains(holder, GameManager.Instance!.ClearOnReset);
+    }
 }
