@@ -6,6 +6,7 @@ using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Gameplay;
+using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Content.Templates;
 
@@ -37,6 +38,7 @@ public static class ClerkTemplate
         figure.Transform.LocalPosition = new Vector3(0f, 0.2f, 0.05f);
         var clerkAnimator = figure.AddComponent<Animator>();
         clerkAnimator.Controller = ClerkAnimation.Controller;
+        figure.AddComponent<AnimationRandomStart>();
 
         var desk = root.CreateChild("Desk", new Vector3(0f, 0f, 0.05f));
         var sideLeft = desk.CreateChild("Desk Side Left", new Vector3(-0.5f, 0f, 0f));

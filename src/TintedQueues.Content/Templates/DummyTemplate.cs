@@ -8,6 +8,7 @@ using TintedQueues.Engine.Physics;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Gameplay;
+using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Content.Templates;
 
@@ -49,6 +50,9 @@ public static class DummyTemplate
         var model = PersonModel.Build(root, material: null);
         var animator = model.AddComponent<Animator>();
         animator.Controller = DummyAnimation.Controller;
+
+        // A crowd breathing in step looks mechanical: each dummy starts its idle at its own point.
+        model.AddComponent<AnimationRandomStart>();
 
         var hand = model.Find(PersonJoints.Hips + "/" + PersonJoints.Spine + "/" + PersonJoints.ArmRight + "/" + PersonJoints.HandRight) ?? model;
         var briefcase = hand.CreateChild("Briefcase", new Vector3(0.02f, -0.1f, 0f));

@@ -21,6 +21,11 @@ public static class MoneyTextTemplate
         text.Color = new Color(1f, 0.84f, 0.3f);
         text.SortingOrder = 10;
         root.AddComponent<Mover>().speed = new Vector3(0f, 0.35f, 0f);
+
+        // The text has said its piece by the time the victory window is up: it shrinks away instead of lingering.
+        var fade = root.AddComponent<DestroyWithScaleTween>();
+        fade._delay = 2.5f;
+        fade._tweenTime = 0.6f;
         return root;
     }
 }
