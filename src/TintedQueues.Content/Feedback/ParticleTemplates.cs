@@ -3,6 +3,7 @@ using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Feedback;
+using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Content.Feedback;
 
@@ -88,6 +89,10 @@ public static class ParticleTemplates
             pieces.GravityModifier = 0.12f;
             pieces.Drag = 0.5f;
             pieces.Sprite = ParticleSprite.Square;
+
+            // However close the camera is fitted, a piece of paper stays a speck, never a sheet over the view,
+            // and never shrinks below a visible dot.
+            pieces.GameObject.AddComponent<ParticleSizeControl>()._size = new Vector2(0.004f, 0.05f);
         }
 
         return root;

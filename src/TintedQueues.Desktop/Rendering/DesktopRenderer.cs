@@ -169,7 +169,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _effects.DrawFlat(renderers, cameraPosition, forward, up);
-        _effects.DrawParticles(scene.ParticleSystems, right, up);
+        _effects.DrawParticles(scene.ParticleSystems, right, up, ViewScale.Of(camera, cameraPosition, forward));
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableDepthMask();

@@ -66,8 +66,11 @@ internal sealed class EffectsDrawer
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Every live particle as a camera-facing sprite; additive systems in a second pass.</summary>
-    public void DrawParticles(IReadOnlyList<ParticleSystem> systems, Vector3 right, Vector3 up)
+    /// <summary>
+    /// Every live particle as a camera-facing sprite; additive systems in a second pass. A particle's drawn size is
+    /// kept between its system's minimum and maximum share of the view's height at the particle's distance.
+    /// </summary>
+    public void DrawParticles(IReadOnlyList<ParticleSystem> systems, Vector3 right, Vector3 up, in ViewScale view)
     {
         for (var pass = 0; pass < 2; pass++)
         {
@@ -94,7 +97,7 @@ internal sealed class EffectsDrawer
                     Rlgl.Begin(DrawMode.Quads);
                 }
 
-                DrawSystem(system, right, up);
+                DrawSystem(system, right, up, view);
             }
 
             if (any)
@@ -164,7 +167,7 @@ internal sealed class EffectsDrawer
         Rlgl.Color4ub(r, g, b, a);
     }
 
-    private static void DrawSystem(ParticleSystem system, Vector3 right, Vector3 up)
+    private static void DrawSystem(ParticleSystem system, Vector3 right, Vector3 up, in ViewScale view)
     {
         var rect = SpriteAtlas.CellRect(SpriteAtlas.CellOf(system.Sprite));
         var local = system.SimulationSpace == ParticleSimulationSpace.Local;
@@ -174,7 +177,7 @@ internal sealed class EffectsDrawer
         {
             ref readonly var p = ref particles[i];
             var center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            var half = system.SizeOf(p) * 0.5f;
+            var half = view.Clamp(system.SizeOf(p), center, system.MinParticleSize, system.MaxParticleSize) * 0.5f;
             var angle = p.Rotation * (MathF.PI / 180f);
             var (sin, cos) = MathF.SinCos(angle);
             var r = ((right * cos) + (up * sin)) * half;
