@@ -104,9 +104,28 @@ public sealed partial class TweenManager : SceneSingleton<TweenManager>
     private float FrameTime(bool unscaled) => unscaled ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
 
     private IEnumerator ValueTween(Transform t, TweenType tweenType, Vector3 start, Vector3 target, float time, AnimationCurve? curve,
-        bool unscaled, float delay, Action? onEndCallback)
+        bool unscaled, float delay, Action? onEndCallback) =>
+        FromTo(new TransformWriter(t, tweenType, start, target), time, curve, unscaled, delay, onEndCallback);
+
+    private IEnumerator AnchoredTween(RectTransform t, Vector2 start, Vector2 target, float time, AnimationCurve? curve,
+        bool unscaled, float delay, Action? onEndCallback) =>
+        FromTo(new AnchoredWriter(t, start, target), time, curve, unscaled, delay, onEndCallback);
+
+    private IEnumerator QuaternionTween(Transform t, Quaternion start, Quaternion target, float time, bool unscaled, float delay,
+        Action? onEndCallback) =>
+        FromTo(new QuaternionWriter(t, start, target), time, null, unscaled, delay, onEndCallback);
+
+    /// <summary>
+    /// The steps every from-to tween shares: the delay, then one write a frame (the curve's unclamped value at the
+    /// elapsed fraction, or the clamped linear progress), then the exact target and the callback. It ends quietly
+    /// at the first step its component is found destroyed. The writer is a struct held by the routine, so no frame
+    /// allocates.
+    /// </summary>
+    private IEnumerator FromTo<TWriter>(TWriter writer, float time, AnimationCurve? curve, bool unscaled, float delay, Action? onEndCallback)
+        where TWriter : struct, ITweenWriter
     {
-        if (t == null)
+        var host = writer.Host;
+        if (host == null)
         {
             yield break;
         }
@@ -117,7 +136,7 @@ public sealed partial class TweenManager : SceneSingleton<TweenManager>
         {
             tempDelay -= FrameTime(unscaled);
             yield return null;
-            if (t == null)
+            if (host == null)
             {
                 yield break;
             }
@@ -125,69 +144,13 @@ public sealed partial class TweenManager : SceneSingleton<TweenManager>
 
         if (curve is not null)
         {
-            var direction = target - start;
             var elapsed = 0f;
             while (elapsed < time)
             {
-                TransformAssign(t, tweenType, start + (direction * curve.Evaluate(elapsed / time)));
+                writer.Write(curve.Evaluate(elapsed / time));
                 elapsed += FrameTime(unscaled);
                 yield return null;
-                if (t == null)
-                {
-                    yield break;
-                }
-            }
-        }
-        else
-        {
-            var startValue = start;
-            var targetValue = target;
-            var progress = 0f;
-            while (progress < 1f)
-            {
-                TransformAssign(t, tweenType, startValue + ((targetValue - startValue) * Math.Clamp(progress, 0f, 1f)));
-                progress += FrameTime(unscaled) / time;
-                yield return null;
-                if (t == null)
-                {
-                    yield break;
-                }
-            }
-        }
-
-        TransformAssign(t, tweenType, target);
-        onEndCallback?.Invoke();
-    }
-
-    private IEnumerator AnchoredTween(RectTransform t, Vector2 start, Vector2 target, float time, AnimationCurve? curve,
-        bool unscaled, float delay, Action? onEndCallback)
-    {
-        if (t == null)
-        {
-            yield break;
-        }
-
-        var tempDelay = delay;
-        while (tempDelay > 0f)
-        {
-            tempDelay -= FrameTime(unscaled);
-            yield return null;
-            if (t == null)
-            {
-                yield break;
-            }
-        }
-
-        if (curve is not null)
-        {
-            var direction = target - start;
-            var elapsed = 0f;
-            while (elapsed < time)
-            {
-                t.AnchoredPosition = start + (direction * curve.Evaluate(elapsed / time));
-                elapsed += FrameTime(unscaled);
-                yield return null;
-                if (t == null)
+                if (host == null)
                 {
                     yield break;
                 }
@@ -198,52 +161,17 @@ public sealed partial class TweenManager : SceneSingleton<TweenManager>
             var progress = 0f;
             while (progress < 1f)
             {
-                t.AnchoredPosition = start + ((target - start) * Math.Clamp(progress, 0f, 1f));
+                writer.Write(Math.Clamp(progress, 0f, 1f));
                 progress += FrameTime(unscaled) / time;
                 yield return null;
-                if (t == null)
+                if (host == null)
                 {
                     yield break;
                 }
             }
         }
 
-        t.AnchoredPosition = target;
-        onEndCallback?.Invoke();
-    }
-
-    private IEnumerator QuaternionTween(Transform t, Quaternion start, Quaternion target, float time, bool unscaled, float delay,
-        Action? onEndCallback)
-    {
-        if (t == null)
-        {
-            yield break;
-        }
-
-        var tempDelay = delay;
-        while (tempDelay > 0f)
-        {
-            tempDelay -= FrameTime(unscaled);
-            yield return null;
-            if (t == null)
-            {
-                yield break;
-            }
-        }
-
-        var progress = 0f;
-        while (progress < 1f)
-        {
-            t.Rotation = Nlerp(start, target, Math.Clamp(progress, 0f, 1f));
-            progress += FrameTime(unscaled) / time;
-            yield return null;
-            if (t == null)
-            {
-                yield break;
-            }
-        }
-
-        t.Rotation = target;
+        writer.WriteTarget();
         onEndCallback?.Invoke();
     }
 
@@ -359,5 +287,45 @@ public sealed partial class TweenManager : SceneSingleton<TweenManager>
                 t.LocalScale = target.LocalScale;
                 break;
         }
+    }
+
+    /// <summary>Writes one from-to tween's property; <see cref="FromTo{TWriter}"/> drives it.</summary>
+    private interface ITweenWriter
+    {
+        /// <summary>The component written; the tween ends once it is destroyed.</summary>
+        Component Host { get; }
+
+        /// <summary>Writes the value at <paramref name="fraction"/> of the way (0 the start, 1 the target; a curve may overshoot).</summary>
+        void Write(float fraction);
+
+        /// <summary>Writes the target exactly.</summary>
+        void WriteTarget();
+    }
+
+    private readonly struct TransformWriter(Transform t, TweenType tweenType, Vector3 start, Vector3 target) : ITweenWriter
+    {
+        public Component Host => t;
+
+        public void Write(float fraction) => TransformAssign(t, tweenType, start + ((target - start) * fraction));
+
+        public void WriteTarget() => TransformAssign(t, tweenType, target);
+    }
+
+    private readonly struct AnchoredWriter(RectTransform t, Vector2 start, Vector2 target) : ITweenWriter
+    {
+        public Component Host => t;
+
+        public void Write(float fraction) => t.AnchoredPosition = start + ((target - start) * fraction);
+
+        public void WriteTarget() => t.AnchoredPosition = target;
+    }
+
+    private readonly struct QuaternionWriter(Transform t, Quaternion start, Quaternion target) : ITweenWriter
+    {
+        public Component Host => t;
+
+        public void Write(float fraction) => t.Rotation = Nlerp(start, target, fraction);
+
+        public void WriteTarget() => t.Rotation = target;
     }
 }
