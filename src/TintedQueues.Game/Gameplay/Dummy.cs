@@ -146,13 +146,7 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     {
         _color = color;
         SetupMaterial();
-        var data = DataManager.Instance;
-        if (data != null && _outlineSource == null)
-        {
-            _setupMaterialHandler ??= SetupMaterial;
-            data.OnOutlineStateChange += _setupMaterialHandler;
-            _outlineSource = data;
-        }
+        OutlineSubscription.Follow(ref _outlineSource, _setupMaterialHandler ??= SetupMaterial);
     }
 
     /// <summary>Shows or clears the selection pose; selecting raises <see cref="_OnDummySelected"/>.</summary>
@@ -260,12 +254,7 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (_outlineSource != null && _setupMaterialHandler is not null)
-        {
-            _outlineSource.OnOutlineStateChange -= _setupMaterialHandler;
-        }
-
-        _outlineSource = null;
+        OutlineSubscription.Stop(ref _outlineSource, _setupMaterialHandler);
     }
 
     private static ConfigSettings? Settings => ConfigManager.Instance?._masterConfig._configSettings;

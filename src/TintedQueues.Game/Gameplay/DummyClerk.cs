@@ -72,13 +72,7 @@ public sealed class DummyClerk : Behaviour
     {
         _color = color;
         SetupMaterial();
-        var data = DataManager.Instance;
-        if (data != null && _outlineSource == null)
-        {
-            _setupMaterialHandler ??= SetupMaterial;
-            data.OnOutlineStateChange += _setupMaterialHandler;
-            _outlineSource = data;
-        }
+        OutlineSubscription.Follow(ref _outlineSource, _setupMaterialHandler ??= SetupMaterial);
     }
 
     /// <summary>Puts the desk's sides at ±<paramref name="width"/>/2 in the clerk's space.</summary>
@@ -164,12 +158,7 @@ public sealed class DummyClerk : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_outlineSource != null && _setupMaterialHandler is not null)
-        {
-            _outlineSource.OnOutlineStateChange -= _setupMaterialHandler;
-        }
-
-        _outlineSource = null;
+        OutlineSubscription.Stop(ref _outlineSource, _setupMaterialHandler);
     }
 
     private static ConfigSettings? Settings => ConfigManager.Instance?._masterConfig._configSettings;
