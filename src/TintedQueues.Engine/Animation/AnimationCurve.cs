@@ -97,21 +97,7 @@ public sealed class AnimationCurve
     private static Keyframe[] Sorted(Keyframe[] keys)
     {
         var copy = (Keyframe[])keys.Clone();
-
-        // Stable insertion sort: curves have a handful of keys.
-        for (var i = 1; i < copy.Length; i++)
-        {
-            var key = copy[i];
-            var j = i - 1;
-            while (j >= 0 && copy[j].Time > key.Time)
-            {
-                copy[j + 1] = copy[j];
-                j--;
-            }
-
-            copy[j + 1] = key;
-        }
-
+        KeySort.ByTime(copy);
         return copy;
     }
 }

@@ -5,4 +5,4 @@ namespace TintedQueues.Engine.Animation;
 /// <param name="Value">The curve's value at <paramref name="Time"/>.</param>
 /// <param name="InTangent">Slope (value per time) arriving at the key from the left.</param>
 /// <param name="OutTangent">Slope leaving the key to the right.</param>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f) : ITimedKey;

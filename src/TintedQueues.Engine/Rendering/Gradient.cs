@@ -1,3 +1,5 @@
+using TintedQueues.Engine.Animation;
+
 namespace TintedQueues.Engine.Rendering;
 
 /// <summary>
@@ -28,20 +30,7 @@ public sealed class Gradient
             copy[i] = keys[i];
         }
 
-        // Insertion sort: stable and fine for the handful of keys a gradient has.
-        for (var i = 1; i < copy.Length; i++)
-        {
-            var key = copy[i];
-            var j = i - 1;
-            while (j >= 0 && copy[j].Time > key.Time)
-            {
-                copy[j + 1] = copy[j];
-                j--;
-            }
-
-            copy[j + 1] = key;
-        }
-
+        KeySort.ByTime(copy);
         _keys = copy;
     }
 
