@@ -14,8 +14,11 @@ namespace TintedQueues.Content.Templates;
 /// </summary>
 public static class TutorialMarkerTemplate
 {
-    /// <summary>Height of the arrow's tip above the feet: just over the head.</summary>
-    public const float ArrowTipHeight = PersonModel.Height + 0.75f;
+    /// <summary>
+    /// Height of the arrow's tip above the feet: just over the head. The camera looks down steeply, so anything
+    /// much higher is drawn on the dummy standing behind and players tap that one instead.
+    /// </summary>
+    public const float ArrowTipHeight = PersonModel.Height + 0.12f;
 
     /// <summary>Height of the label above the feet.</summary>
     public const float LabelHeight = ArrowTipHeight + 1.1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TintedQueues.Content.Templates;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Gameplay;
@@ -180,5 +181,33 @@ public sealed class TutorialTests
         Assert.True(Vector3.Distance(start, first.Transform.Position) > 0.5f);
         Tap(play, play.Dummies[0]);
         AssertAt(play.Dummies[1], Markers(play)[1]);
+    }
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
+    [InlineData(1, 4)]
+    [InlineData(2, 5)]
+    [InlineData(2, 6)]
+    public void A_tap_just_under_the_arrow_tip_selects_the_marked_dummy_and_not_the_one_behind_it(int level, int seed)
+    {
+        using var play = PlayWorld.Create(seed, levelNumber: level);
+        play.Step();
+        Assert.True(play.StepUntil(play.AllIdleAndReady, 10f));
+        var first = Markers(play)[0];
+
+        // The steep camera puts whatever stands over a front dummy's head onto the dummy behind it on screen: the
+        // arrow must end close enough over the head that a finger under its tip lands on the marked dummy.
+        var block = UIManager.Instance!.uiBlock;
+        Assert.True(play.StepUntil(() => block == null || !block.ActiveInHierarchy, 5f));
+        var underTip = first.Transform.Position + new Vector3(0f, TutorialMarkerTemplate.ArrowTipHeight - 0.2f, 0f);
+        var screen = Camera.Main!.WorldToScreenPoint(underTip);
+        var point = new Vector2(screen.X, screen.Y);
+        play.World.Input.SetPointer(point, true);
+        play.Step();
+        play.World.Input.SetPointer(point, false);
+        play.Step();
+
+        Assert.Same(play.Dummies[0], play.Game.CurrentlySelectedDummy);
     }
 }
