@@ -151,6 +151,28 @@ internal static class UiFactory
         return rect.GameObject;
     }
 
+    /// <summary>The root of a window of the UI manager: a full-screen object named <paramref name="name"/> carrying its <see cref="Window"/>.</summary>
+    public static GameObject WindowRoot(GameObject windows, string name, WindowType type)
+    {
+        var window = Stretch(windows, name).GameObject;
+        window.AddComponent<Window>().windowType = type;
+        return window;
+    }
+
+    /// <summary>
+    /// A modal window: its root, the backdrop and a panel named "Panel" (<paramref name="panelSize"/> at
+    /// <paramref name="panelPosition"/> from the centre) that pops in; the panel takes the content.
+    /// </summary>
+    public static (GameObject Window, GameObject Panel) ModalWindow(GameObject windows, string name, WindowType type, Vector2 panelSize,
+        Vector2 panelPosition)
+    {
+        var window = WindowRoot(windows, name, type);
+        Backdrop(window);
+        var panel = Panel(window, "Panel", panelSize, panelPosition);
+        Pop(panel);
+        return (window, panel);
+    }
+
     /// <summary>A full-screen dim layer that also keeps presses off the scene behind a window.</summary>
     public static void Backdrop(GameObject window) => Fill(window, "Backdrop", null, UiPalette.Backdrop, raycast: true);
 

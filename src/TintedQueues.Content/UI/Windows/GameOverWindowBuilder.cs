@@ -12,11 +12,7 @@ internal static class GameOverWindowBuilder
 {
     public static void Build(GameObject windows)
     {
-        var window = Stretch(windows, "Game Over").GameObject;
-        window.AddComponent<Window>().windowType = WindowType.GameOver;
-        Backdrop(window);
-        var panel = Panel(window, "Panel", new Vector2(820f, 820f), Vector2.Zero);
-        Pop(panel);
+        var (_, panel) = ModalWindow(windows, "Game Over", WindowType.GameOver, new Vector2(820f, 820f), Vector2.Zero);
 
         Label(panel, "Title", UiTexts.GameOverTitle, 92f, UiPalette.RedEdge, UiFonts.Bold, Top, new Vector2(700f, 120f), new Vector2(0f, -110f));
         var disc = Rect(panel, "Icon Back", Top, new Vector2(220f), new Vector2(0f, -320f));

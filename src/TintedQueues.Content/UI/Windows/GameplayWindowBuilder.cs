@@ -17,8 +17,7 @@ internal static class GameplayWindowBuilder
 {
     public static void Build(GameObject windows, UIManager ui)
     {
-        var window = Stretch(windows, "Gameplay").GameObject;
-        window.AddComponent<Window>().windowType = WindowType.Gameplay;
+        var window = WindowRoot(windows, "Gameplay", WindowType.Gameplay);
 
         var top = Rect(window, "Top Bar", Top, new Vector2(1080f, 300f), Vector2.Zero, pivot: Top);
         top.AnchorMin = new Vector2(0f, 1f);

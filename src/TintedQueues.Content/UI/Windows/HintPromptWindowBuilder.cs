@@ -12,11 +12,7 @@ internal static class HintPromptWindowBuilder
 {
     public static void Build(GameObject windows, UIManager ui)
     {
-        var window = Stretch(windows, "Hint Prompt").GameObject;
-        window.AddComponent<Window>().windowType = WindowType.HintAdPrompt;
-        Backdrop(window);
-        var panel = Panel(window, "Panel", new Vector2(840f, 860f), Vector2.Zero);
-        Pop(panel);
+        var (_, panel) = ModalWindow(windows, "Hint Prompt", WindowType.HintAdPrompt, new Vector2(840f, 860f), Vector2.Zero);
 
         Label(panel, "Title", UiTexts.HintEmptyTitle, 84f, UiPalette.Ink, UiFonts.Bold, Top, new Vector2(760f, 110f), new Vector2(0f, -110f));
         var disc = Rect(panel, "Bulb Back", Top, new Vector2(240f), new Vector2(0f, -330f));

@@ -14,11 +14,7 @@ internal static class PrivacyPolicyWindowBuilder
 {
     public static void Build(GameObject windows)
     {
-        var window = Stretch(windows, "Privacy Policy").GameObject;
-        window.AddComponent<Window>().windowType = WindowType.PrivacyPolicy;
-        Backdrop(window);
-        var panel = Panel(window, "Panel", new Vector2(860f, 900f), Vector2.Zero);
-        Pop(panel);
+        var (_, panel) = ModalWindow(windows, "Privacy Policy", WindowType.PrivacyPolicy, new Vector2(860f, 900f), Vector2.Zero);
 
         Label(panel, "Title", UiTexts.PrivacyTitle, 84f, UiPalette.Ink, UiFonts.Bold, Top, new Vector2(760f, 110f), new Vector2(0f, -110f));
         Label(panel, "Body", UiTexts.PrivacyBody, 48f, UiPalette.SoftInk, UiFonts.Regular, Top, new Vector2(780f, 260f), new Vector2(0f, -340f));

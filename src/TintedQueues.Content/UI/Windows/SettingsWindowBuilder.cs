@@ -19,11 +19,7 @@ internal static class SettingsWindowBuilder
 
     public static void Build(GameObject windows, UIManager ui)
     {
-        var window = Stretch(windows, "Settings").GameObject;
-        window.AddComponent<Window>().windowType = WindowType.Settings;
-        Backdrop(window);
-        var panel = Panel(window, "Panel", PanelSize, new Vector2(0f, 20f));
-        Pop(panel);
+        var (_, panel) = ModalWindow(windows, "Settings", WindowType.Settings, PanelSize, new Vector2(0f, 20f));
 
         Label(panel, "Title", UiTexts.SettingsTitle, 88f, UiPalette.Ink, UiFonts.Bold, Top, new Vector2(700f, 110f), new Vector2(0f, -100f));
         Label(panel, "Paused", UiTexts.PausedNote, 44f, UiPalette.SoftInk, UiFonts.Regular, Top, new Vector2(700f, 60f), new Vector2(0f, -180f));

@@ -12,11 +12,7 @@ internal static class VictoryWindowBuilder
 {
     public static void Build(GameObject windows)
     {
-        var window = Stretch(windows, "Victory").GameObject;
-        window.AddComponent<Window>().windowType = WindowType.Victory;
-        Backdrop(window);
-        var panel = Panel(window, "Panel", new Vector2(820f, 800f), new Vector2(0f, -40f));
-        Pop(panel);
+        var (window, panel) = ModalWindow(windows, "Victory", WindowType.Victory, new Vector2(820f, 800f), new Vector2(0f, -40f));
 
         Star(window, "Star Left", new Vector2(-230f, 420f), 190f, 14f, 0.25f);
         Star(window, "Star Right", new Vector2(230f, 420f), 190f, -14f, 0.45f);
