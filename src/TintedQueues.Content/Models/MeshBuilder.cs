@@ -304,35 +304,21 @@ public sealed class MeshBuilder
         }
 
         var n = _normals[a] + _normals[b] + _normals[c];
-        if (Vector3.Dot(face, n) >= 0f)
-        {
-            list.Add(a);
-            list.Add(b);
-            list.Add(c);
-        }
-        else
-        {
-            list.Add(a);
-            list.Add(c);
-            list.Add(b);
-        }
+        AddWound(list, a, b, c, Vector3.Dot(face, n) >= 0f);
     }
 
     private void Triangle(int a, int b, int c, Vector3 normal)
     {
         var list = _subMeshes[SubMesh];
         var face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-        if (Vector3.Dot(face, Vector3.TransformNormal(normal, Placement)) >= 0f)
-        {
-            list.Add(a);
-            list.Add(b);
-            list.Add(c);
-        }
-        else
-        {
-            list.Add(a);
-            list.Add(c);
-            list.Add(b);
-        }
+        AddWound(list, a, b, c, Vector3.Dot(face, Vector3.TransformNormal(normal, Placement)) >= 0f);
+    }
+
+    /// <summary>Adds triangle a, b, c as given when <paramref name="asGiven"/>, else with b and c swapped (the other winding).</summary>
+    private static void AddWound(List<int> list, int a, int b, int c, bool asGiven)
+    {
+        list.Add(a);
+        list.Add(asGiven ? b : c);
+        list.Add(asGiven ? c : b);
     }
 }
