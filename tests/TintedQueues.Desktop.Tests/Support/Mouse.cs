@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace TintedQueues.Desktop.Tests.Support;
 
 /// <summary>
@@ -25,9 +23,8 @@ public sealed class Mouse
         var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
         {
-            var (code, output) = Run(display, "search", "--name", title);
-            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && first is not null)
+            var first = Xdotool.FindWindow(display, title);
+            if (first is not null)
             {
                 return new Mouse(display, first);
             }
@@ -40,30 +37,5 @@ public sealed class Mouse
     }
 
     /// <summary>Presses and releases the left button at a pixel of the window (top-left origin).</summary>
-    public void Click(float x, float y)
-    {
-        var (code, output) = Run(_display, "mousemove", "--window", _window, ((int)MathF.Round(x)).ToString(), ((int)MathF.Round(y)).ToString(),
-            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-        Assert.True(code == 0, "xdotool failed: " + output);
-    }
-
-    private static (int Code, string Output) Run(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output);
-    }
+    public void Click(float x, float y) => Xdotool.Click(_display, _window, x, y);
 }

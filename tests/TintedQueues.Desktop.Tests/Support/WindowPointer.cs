@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace TintedQueues.Desktop.Tests.Support;
@@ -37,9 +36,8 @@ public static class WindowPointer
                 continue;
             }
 
-            var (code, output) = Run(display, "search", "--name", title);
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && !string.IsNullOrEmpty(id))
+            var id = Xdotool.FindWindow(display, title);
+            if (id is not null)
             {
                 return id;
             }
@@ -60,30 +58,6 @@ public static class WindowPointer
             return;
         }
 
-        var (code, output) = Run(
-            display,
-            "mousemove", "--window", window, ((int)MathF.Round(x)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(y)).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-        Assert.True(code == 0, "xdotool failed: " + output);
-    }
-
-    private static (int Code, string Output) Run(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["DISPLAY"] = display;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output);
+        Xdotool.Click(display, window, x, y);
     }
 }

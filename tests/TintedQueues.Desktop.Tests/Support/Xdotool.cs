@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace TintedQueues.Desktop.Tests.Support;
+
+/// <summary>
+/// The xdotool calls the pointer helpers make on a test display. A click holds the button for a tenth of a
+/// second: the program samples the mouse once per frame and would miss a quicker one.
+/// </summary>
+internal static class Xdotool
+{
+    /// <summary>One search for a window titled <paramref name="title"/>: its id, or null when none shows yet.</summary>
+    public static string? FindWindow(string display, string title)
+    {
+        var (code, output) = Run(display, "search", "--name", title);
+        var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return code == 0 && !string.IsNullOrEmpty(id) ? id : null;
+    }
+
+    /// <summary>Moves the pointer to a pixel of <paramref name="window"/> (top-left origin) and clicks the left button.</summary>
+    public static void Click(string display, string window, float x, float y)
+    {
+        var (code, output) = Run(
+            display,
+            "mousemove", "--window", window, ((int)MathF.Round(x)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(y)).ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Assert.True(code == 0, "xdotool failed: " + output);
+    }
+
+    private static (int Code, string Output) Run(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = display;
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
+    }
+}
