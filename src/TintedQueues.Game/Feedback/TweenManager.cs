@@ -186,6 +186,7 @@ public sealed partial class TweenManager : SceneSingleton<TweenManager>
         }
 
         var startValue = t == null ? Vector3.Zero : Read(t, tweenType);
+        var follows = Follows(tweenType);
         var progress = 0f;
         while (true)
         {
@@ -209,15 +210,27 @@ public sealed partial class TweenManager : SceneSingleton<TweenManager>
                 break;
             }
 
-            var currentValue = startValue + ((Read(target, tweenType) - startValue) * Math.Clamp(progress, 0f, 1f));
-            TransformAssign(t, tweenType, currentValue);
+            if (follows)
+            {
+                var currentValue = startValue + ((Read(target, tweenType) - startValue) * Math.Clamp(progress, 0f, 1f));
+                TransformAssign(t, tweenType, currentValue);
+            }
+
             progress += FrameTime(unscaled) / time;
             yield return null;
         }
 
-        TransformAssign(t, tweenType, target);
+        if (follows)
+        {
+            TransformAssign(t, tweenType, target);
+        }
+
         onEndCallback?.Invoke();
     }
+
+    /// <summary>The types a following tween drives: those whose value it can read from both transforms.</summary>
+    private static bool Follows(TweenType tweenType) =>
+        tweenType is TweenType.PositionGlobal or TweenType.PositionLocal or TweenType.RotationEuler or TweenType.Scale;
 
     /// <summary>Component-wise blend, then normalised; no shortest-path sign flip, so the blend follows the given quaternions.</summary>
     private static Quaternion Nlerp(Quaternion a, Quaternion b, float p)

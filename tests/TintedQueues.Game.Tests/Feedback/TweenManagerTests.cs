@@ -213,6 +213,23 @@ public sealed class TweenManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(TweenType.RotationEulerLocal)]
+    [InlineData(TweenType.PositionAnchored)]
+    [InlineData(TweenType.RotationQuaternion)]
+    public void FollowingTweenOfATypeItDoesNotFollowWritesNothingButStillCallsBack(TweenType type)
+    {
+        var goal = _world.CreateObject("Goal").Transform;
+        goal.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        _target.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        var before = _target.LocalRotation;
+        var ends = 0;
+        _tweens.Tween(_target, type, goal, 0.2f, onEndCallback: () => ends++);
+        _world.StepSeconds(0.5f, Frame);
+        Assert.Equal(before, _target.LocalRotation);
+        Assert.Equal(1, ends);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void LosingTheFollowedTargetEndsTheTweenAndDestroysOnlyWhenAsked(bool destroyIfNoTarget)
