@@ -70,7 +70,8 @@ public static class ClerkTemplate
             cash[i] = pile;
         }
 
-        var sleep = root.CreateChild("Sleep", new Vector3(0.15f, 1.3f, -0.4f));
+        // The Z letters rise from just over the head, so they never sit on the sleeper's face or the back of its head.
+        var sleep = root.CreateChild("Sleep", new Vector3(0.22f, 1.72f, -0.4f));
         var vfx = sleep.AddComponent<ParticleSystem>();
         vfx.PlayOnAwake = false;
         vfx.Looping = true;
