@@ -18,6 +18,9 @@ public static class UiTexts
     public const string Outline = "描边";
     public const string Resume = "继续游戏";
     public const string Restart = "重新开始";
+
+    /// <summary>The pause screen's way out of a level that cannot be finished: it ends the level as lost.</summary>
+    public const string GiveUp = "放弃本关";
     public const string Version = "版本";
     public const string VictoryTitle = "关卡完成！";
     public const string MoneyEarned = "本关获得";
@@ -44,7 +47,7 @@ public static class UiTexts
     /// <summary>Every text above, for the font check.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        LevelPrefix, SettingsTitle, PausedNote, Sound, Music, Vibration, Outline, Resume, Restart, Version,
+        LevelPrefix, SettingsTitle, PausedNote, Sound, Music, Vibration, Outline, Resume, Restart, GiveUp, Version,
         VictoryTitle, MoneyEarned, Continue, GameOverTitle, GameOverNote, TryAgain, HintButton, HintEmptyTitle,
         HintOffer, HintYes, HintNo, PrivacyTitle, PrivacyBody, PrivacyRead, PrivacyAgree, TutorialFirst, TutorialSecond,
     ];

@@ -11,11 +11,12 @@ namespace TintedQueues.Content.UI.Windows;
 
 /// <summary>
 /// The settings window, which is also the pause screen (the pause message opens it and game time stands still while
-/// it is up): four switches bound to the stored settings, resume, restart, the close button and the version.
+/// it is up): four switches bound to the stored settings, resume, restart, give up (the level ends as lost, which
+/// opens the game-over window), the close button and the version.
 /// </summary>
 internal static class SettingsWindowBuilder
 {
-    private static readonly Vector2 PanelSize = new(860f, 1300f);
+    private static readonly Vector2 PanelSize = new(860f, 1440f);
 
     public static void Build(GameObject windows, UIManager ui)
     {
@@ -37,6 +38,9 @@ internal static class SettingsWindowBuilder
         var restart = PillButton(panel, "Restart", UiTexts.Restart, UiPalette.Orange, UiPalette.OrangeEdge, Top, new Vector2(600f, 136f), new Vector2(0f, -1110f),
             UiSprites.Restart);
         Sends(restart, Message.GameRestart);
+        var giveUp = PillButton(panel, "Give Up", UiTexts.GiveUp, UiPalette.Grey, UiPalette.GreyEdge, Top, new Vector2(600f, 120f), new Vector2(0f, -1265f),
+            fontSize: 52f);
+        Sends(giveUp, Message.PlayerFail, WindowType.Settings, windowState: false);
 
         Label(panel, "Version Caption", UiTexts.Version, 34f, UiPalette.SoftInk, UiFonts.Regular, Bottom, new Vector2(200f, 50f), new Vector2(-110f, 44f),
             TextAnchor.MiddleRight);
