@@ -1,10 +1,10 @@
 namespace TintedQueues.Game.Core;
 
 /// <summary>
-/// The message bus. Dispatch walks the live list by position, re-reading its length at every step, on the
-/// caller's stack: subscribers added during a dispatch receive the message too, a subscriber removed
-/// during a dispatch shifts the later ones down by one, and a message posted from a reaction is delivered
-/// to everyone before the outer dispatch goes on (depth first). Nothing is caught or recorded.
+/// The message bus. Dispatch walks the live list in order on the caller's stack: subscribers added during a dispatch
+/// receive the message too, and a message posted from a reaction is delivered to everyone before the outer dispatch
+/// goes on (depth first). A subscriber removed during a dispatch never makes the bus skip another one: every running
+/// dispatch keeps its place in the list when an earlier entry goes. Nothing is caught or recorded.
 /// </summary>
 public sealed class EventManager : SceneSingleton<EventManager>, ISender
 {
@@ -12,6 +12,10 @@ public sealed class EventManager : SceneSingleton<EventManager>, ISender
     public static readonly object?[] NoParameters = [];
 
     private readonly List<ISubscriber> subscribers = [];
+
+    // The next position of every dispatch in progress, innermost last (posts nest when a reaction posts).
+    private int[] _positions = new int[16];
+    private int _depth;
 
     public IReadOnlyList<ISubscriber> Subscribers => subscribers;
 
@@ -42,6 +46,16 @@ public sealed class EventManager : SceneSingleton<EventManager>, ISender
             if (ReferenceEquals(subscribers[i], subscriber))
             {
                 subscribers.RemoveAt(i);
+
+                // The entries after i moved up one place: dispatches already past i move back with them.
+                for (var d = 0; d < _depth; d++)
+                {
+                    if (i < _positions[d])
+                    {
+                        _positions[d]--;
+                    }
+                }
+
                 return;
             }
         }
@@ -50,9 +64,25 @@ public sealed class EventManager : SceneSingleton<EventManager>, ISender
     public void Event(Message type, object?[] parameters)
     {
         parameters ??= NoParameters;
-        for (var position = 0; position < subscribers.Count; position++)
+        if (_depth == _positions.Length)
         {
-            subscribers[position].Reaction(type, parameters);
+            Array.Resize(ref _positions, _positions.Length * 2);
+        }
+
+        var level = _depth++;
+        _positions[level] = 0;
+        try
+        {
+            while (_positions[level] < subscribers.Count)
+            {
+                var subscriber = subscribers[_positions[level]];
+                _positions[level]++;
+                subscriber.Reaction(type, parameters);
+            }
+        }
+        finally
+        {
+            _depth--;
         }
     }
 

@@ -43,13 +43,18 @@ public abstract class GameBehaviour : Behaviour
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of real time.</summary>
     public Routine? ExecuteWithDelayUnscaled(Action action, float delay) => Host()?.StartRoutine(AfterWait(action, Wait.RealSeconds(delay)));
 
-    private static IEnumerator AfterWait(Action action, Wait wait)
+    // The game manager may host the routine of an inactive component: should that component be destroyed before
+    // the wait is over, its action would run on a destroyed object, so it is dropped as if the component hosted it.
+    private IEnumerator AfterWait(Action action, Wait wait)
     {
         yield return wait;
-        action();
+        if (!IsDestroyed)
+        {
+            action();
+        }
     }
 
-    private static IEnumerator AfterFrames(Action action, int x)
+    private IEnumerator AfterFrames(Action action, int x)
     {
         var i = 0;
         while (i < x)
@@ -58,7 +63,10 @@ public abstract class GameBehaviour : Behaviour
             i++;
         }
 
-        action();
+        if (!IsDestroyed)
+        {
+            action();
+        }
     }
 
     private IEnumerator NextFrameThenStart()
@@ -67,10 +75,18 @@ public abstract class GameBehaviour : Behaviour
         StartOnNextFrame();
     }
 
-    /// <summary>This component when its object is active; otherwise the game manager when it is; otherwise nothing (logged).</summary>
+    /// <summary>
+    /// This component when its object is active; otherwise the game manager when it is; otherwise nothing (logged).
+    /// A destroyed component gets nothing: there is nobody left to act for.
+    /// </summary>
     private GameBehaviour? Host()
     {
-        if (!IsDestroyed && GameObject.ActiveInHierarchy)
+        if (IsDestroyed)
+        {
+            return null;
+        }
+
+        if (GameObject.ActiveInHierarchy)
         {
             return this;
         }

@@ -58,7 +58,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void Changes_to_the_list_during_a_dispatch_follow_the_position_walk()
+    public void A_subscriber_leaving_during_a_dispatch_skips_nobody_and_one_joining_is_reached()
     {
         var (world, bus, log, listeners) = Setup(3);
         using (world)
@@ -72,8 +72,47 @@ public sealed class EventManagerTests
             };
             bus.Event(Message.Victory);
 
-            // "a" removed itself, so "b" moved into its place and was skipped; "late" joined and was reached.
-            Assert.Equal(["a:Victory", "c:Victory", "late:Victory"], log);
+            // "a" removed itself; "b", which moved into its place, still hears the message; "late" joined and was reached.
+            Assert.Equal(["a:Victory", "b:Victory", "c:Victory", "late:Victory"], log);
+            log.Clear();
+            bus.Event(Message.Home);
+            Assert.Equal(["b:Home", "c:Home", "late:Home"], log);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "b:Victory", "c:Victory", "d:Victory" })]
+    [InlineData(3, new[] { "a:Victory", "b:Victory", "c:Victory" })]
+    public void Removing_another_subscriber_mid_dispatch_only_drops_the_removed_one(int removed, string[] expected)
+    {
+        var (world, bus, log, listeners) = Setup(4);
+        using (world)
+        {
+            listeners[1].OnMessage = (_, _) => bus.RemoveSubscriber(listeners[removed]);
+            bus.Event(Message.Victory);
+            Assert.Equal(removed == 0 ? ["a:Victory", .. expected] : expected, log);
+        }
+    }
+
+    [Fact]
+    public void A_removal_inside_a_nested_post_keeps_the_outer_dispatch_in_place()
+    {
+        var (world, bus, log, listeners) = Setup(3);
+        using (world)
+        {
+            listeners[1].OnMessage = (self, message) =>
+            {
+                if (message == Message.GameRestart)
+                {
+                    bus.Event(Message.Home);
+                }
+                else
+                {
+                    bus.RemoveSubscriber(self);
+                }
+            };
+            bus.Event(Message.GameRestart);
+            Assert.Equal(["a:GameRestart", "b:GameRestart", "a:Home", "b:Home", "c:Home", "c:GameRestart"], log);
         }
     }
 

@@ -107,6 +107,24 @@ public sealed class GameBehaviourTests
     }
 
     [Fact]
+    public void An_action_hosted_for_an_inactive_component_is_dropped_when_that_component_is_destroyed()
+    {
+        using var world = WorldWithGameManager();
+        var probe = world.CreateObject("probe").AddComponent<Probe>();
+        probe.GameObject.SetActive(false);
+        var ran = 0;
+        Assert.NotNull(probe.ExecuteWithDelay(() => ran++, 1f));
+        Assert.NotNull(probe.ExecuteInXFrames(() => ran++, 5));
+        world.Destroy(probe.GameObject);
+        world.StepSeconds(2f);
+        Assert.Equal(0, ran);
+
+        // Asking after destruction hosts nothing at all.
+        Assert.Null(probe.ExecuteInXFrames(() => ran++, 0));
+        Assert.Equal(0, ran);
+    }
+
+    [Fact]
     public void A_second_scene_singleton_destroys_its_own_object()
     {
         using var world = new World(1);
