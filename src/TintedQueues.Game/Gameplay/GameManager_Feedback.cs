@@ -41,8 +41,18 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Spawns the configured particle effect of <paramref name="type"/> at <paramref name="position"/>; nothing when none is configured.</summary>
-    internal void PlayEffect(ParticlesType type, Vector3 position) => ParticlesManager.Instance?.Play(type, position);
+    /// <summary>
+    /// Spawns the configured particle effect of <paramref name="type"/> at <paramref name="position"/>; nothing when none
+    /// is configured. The effect belongs to the level: the next set-up clears it, so no confetti falls on a new level.
+    /// </summary>
+    internal void PlayEffect(ParticlesType type, Vector3 position)
+    {
+        var effect = ParticlesManager.Instance?.Play(type, position);
+        if (effect != null)
+        {
+            RegisterClearedObject(effect);
+        }
+    }
 
     /// <summary>Over the heads of a queue's dummies, where its sparkles fly.</summary>
     private static Vector3 AboveQueue(Dummy[] row)
