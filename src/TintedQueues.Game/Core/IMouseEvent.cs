@@ -1,19 +1,41 @@
 namespace TintedQueues.Game.Core;
 
-/// <summary>Pointer notifications forwarded from a collider by the pointer redirector.</summary>
+/// <summary>
+/// Pointer notifications forwarded from a collider by the pointer redirector. Every operation has an empty default,
+/// so a receiver implements only the ones it needs (as the engine's collider handler does).
+/// </summary>
 public interface IMouseEvent
 {
-    void OnTapped();
+    /// <summary>The pointer went down on the collider.</summary>
+    void OnTapped()
+    {
+    }
 
-    void OnTapDragged();
+    /// <summary>Dragged while held.</summary>
+    void OnTapDragged()
+    {
+    }
 
-    void OnPointerEntered();
+    void OnPointerEntered()
+    {
+    }
 
-    void OnPointerExited();
+    void OnPointerExited()
+    {
+    }
 
-    void OnPointerOver();
+    /// <summary>Every frame while the pointer is over the collider.</summary>
+    void OnPointerOver()
+    {
+    }
 
-    void OnTapReleased();
+    /// <summary>Released after going down on the collider.</summary>
+    void OnTapReleased()
+    {
+    }
 
-    void OnTapClicked();
+    /// <summary>Released over the same collider it went down on.</summary>
+    void OnTapClicked()
+    {
+    }
 }

@@ -16,30 +16,6 @@ public sealed class DoorsKnock : GameBehaviour, IMouseEvent
     private Vector3 _restScale = Vector3.One;
     private bool _knocking;
 
-    public void OnTapped()
-    {
-    }
-
-    public void OnTapDragged()
-    {
-    }
-
-    public void OnPointerEntered()
-    {
-    }
-
-    public void OnPointerExited()
-    {
-    }
-
-    public void OnPointerOver()
-    {
-    }
-
-    public void OnTapReleased()
-    {
-    }
-
     /// <summary>A full tap (released on the doors) knocks once; a knock in progress is not restarted.</summary>
     public void OnTapClicked()
     {

@@ -35,7 +35,11 @@ public sealed class MeshMerger : Component
             anyColours |= mesh.Colors.Length > 0;
             vertices += mesh.VertexCount;
             normals += mesh.Normals.Length;
-            indices += mesh.Triangles.Length;
+            for (var sub = 0; sub < mesh.SubMeshCount; sub++)
+            {
+                indices += mesh.GetTriangles(sub).Length;
+            }
+
             uvs += mesh.Uv.Length;
         }
 
