@@ -283,9 +283,9 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
         _refused.Clear();
     }
 
-    private static bool CanRun(Dummy dummy) => dummy._state == DummyState.Idle && dummy._ready && !dummy._sorted && !dummy._locked;
+    private static bool CanRun(Dummy dummy) => dummy.CanBeMoved;
 
-    private static bool CanTap(Dummy dummy) => CanRun(dummy) && !dummy._lockedByTutorial;
+    private static bool CanTap(Dummy dummy) => dummy.CanBeMoved && dummy.AcceptsTap;
 
     private static bool AnyoneMoving(GameManager game)
     {
@@ -306,7 +306,7 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
     {
         for (var i = dummies.Count - 1; i >= 0; i--)
         {
-            if (dummies[i]._currentQueueID == queue && dummies[i]._currentDummyID == slot)
+            if (dummies[i].StandsAt(queue, slot))
             {
                 return dummies[i];
             }

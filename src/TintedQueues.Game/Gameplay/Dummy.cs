@@ -138,8 +138,72 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     /// <summary>True when the dummy stands at (or runs to) its own target place.</summary>
     public bool IsInPlace => _currentQueueID == _targetQueueID && _currentDummyID == _targetDummyID;
 
+    /// <summary>
+    /// The dummy's side of whether a tap counts: it stands idle in the game area (not running, not still running
+    /// in), its queue is not sorted, and the tutorial does not hold it back. A locked dummy accepts the tap: it
+    /// answers by shaking its head. Whether play is on at all is the game manager's side (<see cref="GameManager.DummySelected"/>).
+    /// </summary>
+    public bool AcceptsTap => _state == DummyState.Idle && _ready && !_sorted && !_lockedByTutorial;
+
+    /// <summary>Free to be sent running: idle in the game area, its queue not sorted, and not locked in place.</summary>
+    public bool CanBeMoved => _state == DummyState.Idle && _ready && !_sorted && !_locked;
+
+    /// <summary>True when the dummy's current place is (<paramref name="queue"/>, <paramref name="slot"/>).</summary>
+    public bool StandsAt(int queue, int slot) => _currentQueueID == queue && _currentDummyID == slot;
+
     /// <summary>Called by the collider's tap: hands the tap to the game manager, which applies the selection rules.</summary>
     public void OnTapped() => GameManager.Instance?.DummySelected(this);
+
+    /// <summary>The dummy's home is (<paramref name="queue"/>, <paramref name="slot"/>), and it stands there (queue construction).</summary>
+    public void SetHome(int queue, int slot)
+    {
+        _targetQueueID = queue;
+        _targetDummyID = slot;
+        TakePlace(queue, slot);
+    }
+
+    /// <summary>The dummy's current place becomes (<paramref name="queue"/>, <paramref name="slot"/>); where it stands in the world is the caller's move.</summary>
+    public void TakePlace(int queue, int slot)
+    {
+        _currentQueueID = queue;
+        _currentDummyID = slot;
+    }
+
+    /// <summary>
+    /// The two dummies run to each other's places. Their current places change at once, when the runs start:
+    /// the sort check waits for the runs to end, and a tap meanwhile already sees the new places.
+    /// </summary>
+    public void SwapPlacesWith(Dummy other)
+    {
+        var position = Transform.Position;
+        var otherPosition = other.Transform.Position;
+        var queue = _currentQueueID;
+        var slot = _currentDummyID;
+        RunToPosition(otherPosition);
+        TakePlace(other._currentQueueID, other._currentDummyID);
+        other.RunToPosition(position);
+        other.TakePlace(queue, slot);
+    }
+
+    /// <summary>The two dummies exchange positions and current places at once: no run, no state change (the shuffle).</summary>
+    public void SwapPlacesAtOnceWith(Dummy other)
+    {
+        (Transform.Position, other.Transform.Position) = (other.Transform.Position, Transform.Position);
+        var queue = _currentQueueID;
+        var slot = _currentDummyID;
+        TakePlace(other._currentQueueID, other._currentDummyID);
+        other.TakePlace(queue, slot);
+    }
+
+    /// <summary>The dummy takes its own place and stands there at once; the state does not change.</summary>
+    public void TakeOwnPlaceAtOnce()
+    {
+        TakePlace(_targetQueueID, _targetDummyID);
+        WarpToCorrectPosition();
+    }
+
+    /// <summary>The tutorial holds the dummy back (its taps are ignored) or lets it go.</summary>
+    public void SetHeldByTutorial(bool held) => _lockedByTutorial = held;
 
     /// <summary>Sets the tint and rebuilds the material; from now on the outline setting rebuilds it too.</summary>
     public void SetColor(Color color)

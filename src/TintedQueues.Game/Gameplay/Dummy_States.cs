@@ -186,57 +186,43 @@ public sealed partial class Dummy
         _ready = true;
     }
 
+    /// <summary>
+    /// What each state does on entering it, every frame in it, and on leaving it. A state missing from the
+    /// table (<see cref="DummyState.None"/>, <see cref="DummyState.IdleAtStartPosition"/>) does nothing; so
+    /// does a handler left null. The handlers take the dummy, so the table is shared and nothing is allocated
+    /// when a state runs.
+    /// </summary>
+    private static readonly Dictionary<DummyState, StateHandlers> States = new()
+    {
+        [DummyState.RunToGameArea] = new(static d => d.RunToGameArea_Enter(), static d => d.RunToGameArea_Update(), static d => d.RunToGameArea_Exit()),
+        [DummyState.Idle] = new(static d => d.Idle_Enter(), static d => d.Idle_Update(), static d => d.Idle_Exit()),
+        [DummyState.Run] = new(static d => d.Run_Enter(), static d => d.Run_Update(), static d => d.Run_Exit()),
+        [DummyState.Win] = new(static d => d.Win_Enter(), static d => d.Win_Update(), static d => d.Win_Exit()),
+        [DummyState.RunToClerk] = new(static d => d.RunToClerk_Enter(), static d => d.RunToClerk_Update(), static d => d.RunToClerk_Exit()),
+        [DummyState.RunToExit] = new(static d => d.RunToExit_Enter(), static d => d.RunToExit_Update(), static d => d.RunToExit_Exit()),
+    };
+
     private void StateEnter(DummyState state)
     {
-        switch (state)
+        if (States.TryGetValue(state, out var handlers))
         {
-            case DummyState.RunToGameArea:
-                RunToGameArea_Enter();
-                break;
-            case DummyState.Idle:
-                Idle_Enter();
-                break;
-            case DummyState.Run:
-                Run_Enter();
-                break;
-            case DummyState.RunToClerk:
-                RunToClerk_Enter();
-                break;
+            handlers.Enter(this);
         }
     }
 
     private void StateUpdate(DummyState state)
     {
-        switch (state)
+        if (States.TryGetValue(state, out var handlers))
         {
-            case DummyState.RunToGameArea:
-                RunToGameArea_Update();
-                break;
-            case DummyState.Idle:
-                Idle_Update();
-                break;
-            case DummyState.Run:
-                Run_Update();
-                break;
-            case DummyState.RunToClerk:
-                RunToClerk_Update();
-                break;
-            case DummyState.RunToExit:
-                RunToExit_Update();
-                break;
+            handlers.Update(this);
         }
     }
 
     private void StateExit(DummyState state)
     {
-        switch (state)
+        if (States.TryGetValue(state, out var handlers))
         {
-            case DummyState.RunToGameArea:
-                RunToGameArea_Exit();
-                break;
-            case DummyState.Run:
-                Run_Exit();
-                break;
+            handlers.Exit(this);
         }
     }
 
@@ -266,4 +252,7 @@ public sealed partial class Dummy
     private float TurnFraction() => Math.Clamp(World.Time.DeltaTime * (Settings?._dummyIdleRotationSpeed ?? 0f), 0f, 1f);
 
     private float StoppingDistance() => Settings?._dummyRunLevelEndStoppingDistance ?? 0f;
+
+    /// <summary>One row of the state table: the enter, every-frame and exit handlers of a state.</summary>
+    private readonly record struct StateHandlers(Action<Dummy> Enter, Action<Dummy> Update, Action<Dummy> Exit);
 }

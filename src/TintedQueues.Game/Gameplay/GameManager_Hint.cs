@@ -91,11 +91,11 @@ public sealed partial class GameManager
     }
 
     private static bool IsHintCandidate(Dummy dummy) =>
-        dummy._state == DummyState.Idle && dummy._ready && !dummy._sorted && !dummy._locked && !dummy.IsInPlace;
+        dummy.CanBeMoved && !dummy.IsInPlace;
 
     /// <summary>Idle and ready, free to be sent running, and not locked in place.</summary>
     private static bool IsStandingReady(Dummy dummy) =>
-        dummy._state == DummyState.Idle && dummy._ready && !dummy._locked && !dummy._sorted;
+        dummy.CanBeMoved;
 
     /// <summary>The last dummy, in creation order, whose current place is (queue, slot).</summary>
     private Dummy? OccupantOf(int queue, int slot)
@@ -103,7 +103,7 @@ public sealed partial class GameManager
         for (var i = _allDummies.Count - 1; i >= 0; i--)
         {
             var dummy = _allDummies[i];
-            if (dummy._currentQueueID == queue && dummy._currentDummyID == slot)
+            if (dummy.StandsAt(queue, slot))
             {
                 return dummy;
             }

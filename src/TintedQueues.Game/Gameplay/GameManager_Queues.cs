@@ -180,8 +180,7 @@ public sealed partial class GameManager
             dummyObject.Transform.Position = new Vector3(x, 0f, QueueLayout.SlotZ(z0, spacing, j));
             var dummy = dummyObject.GetComponent<Dummy>()!;
             dummy.SetColor(queue._gradient.Evaluate(QueueLayout.GradientTime(j, count)));
-            dummy._targetQueueID = dummy._currentQueueID = i;
-            dummy._targetDummyID = dummy._currentDummyID = j;
+            dummy.SetHome(i, j);
             dummy._clerk = clerk;
             dummy.CacheCorrectPosition();
             dummy._exitPosition = exit ?? dummy._gameAreaCorrectPosition;

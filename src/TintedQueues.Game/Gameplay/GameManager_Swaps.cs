@@ -5,14 +5,15 @@ namespace TintedQueues.Game.Gameplay;
 public sealed partial class GameManager
 {
     /// <summary>
-    /// A dummy was tapped. Counts only during play, unpaused, on an idle, ready, unsorted dummy the tutorial
-    /// does not hold back; anything else is dropped silently. A locked dummy shakes its head; otherwise the
-    /// first tap selects, a tap on the selection deselects, and a tap on another dummy swaps the two.
+    /// A dummy was tapped. The rules of a tap, in order: it counts only while play is on and not paused, and
+    /// only if the dummy accepts it (<see cref="Dummy.AcceptsTap"/>: idle in the game area, its queue not sorted,
+    /// not held back by the tutorial); anything else is dropped silently. Then a locked dummy shakes its head and
+    /// the selection stays; otherwise the first tap selects, a tap on the selection deselects, and a tap on
+    /// another dummy swaps the two (the selected one runs first).
     /// </summary>
     public void DummySelected(Dummy dummy)
     {
-        if (dummy == null || !Gameplay || World.Time.TimeScale == 0f || dummy._state != DummyState.Idle
-            || !dummy._ready || dummy._sorted || dummy._lockedByTutorial)
+        if (dummy == null || !TapsCount || !dummy.AcceptsTap)
         {
             return;
         }
@@ -47,32 +48,19 @@ public sealed partial class GameManager
         _currentlySelectedDummy = null;
     }
 
+    /// <summary>The game's side of whether a tap on a dummy counts: play is on and the game is not paused.</summary>
+    private bool TapsCount => Gameplay && World.Time.TimeScale != 0f;
+
     /// <summary>The two dummies run to each other's places; their current places change at once, the sort check waits for the runs.</summary>
     public void SwitchDummies(Dummy dummyOne, Dummy dummyTwo)
     {
-        var onePosition = dummyOne.Transform.Position;
-        var oneQueue = dummyOne._currentQueueID;
-        var oneSlot = dummyOne._currentDummyID;
-        var twoPosition = dummyTwo.Transform.Position;
-        dummyOne.RunToPosition(twoPosition);
-        dummyOne._currentQueueID = dummyTwo._currentQueueID;
-        dummyOne._currentDummyID = dummyTwo._currentDummyID;
-        dummyTwo.RunToPosition(onePosition);
-        dummyTwo._currentQueueID = oneQueue;
-        dummyTwo._currentDummyID = oneSlot;
+        dummyOne.SwapPlacesWith(dummyTwo);
         _runningDummies += 2;
         PlayFeedback(FeedbackCue.DummySwitchPlaces);
     }
 
     /// <summary>The two dummies exchange positions and current places at once, without running or feedback.</summary>
-    public void ShuffleDummies(Dummy dummyOne, Dummy dummyTwo)
-    {
-        var onePosition = dummyOne.Transform.Position;
-        dummyOne.Transform.Position = dummyTwo.Transform.Position;
-        dummyTwo.Transform.Position = onePosition;
-        (dummyOne._currentQueueID, dummyTwo._currentQueueID) = (dummyTwo._currentQueueID, dummyOne._currentQueueID);
-        (dummyOne._currentDummyID, dummyTwo._currentDummyID) = (dummyTwo._currentDummyID, dummyOne._currentDummyID);
-    }
+    public void ShuffleDummies(Dummy dummyOne, Dummy dummyTwo) => dummyOne.SwapPlacesAtOnceWith(dummyTwo);
 
     /// <summary>One running dummy has finished its run; after the last one the sort check runs.</summary>
     public void DummyReachedTarget()
@@ -89,10 +77,7 @@ public sealed partial class GameManager
     {
         for (var i = 0; i < _allDummies.Count; i++)
         {
-            var dummy = _allDummies[i];
-            dummy._currentQueueID = dummy._targetQueueID;
-            dummy._currentDummyID = dummy._targetDummyID;
-            dummy.WarpToCorrectPosition();
+            _allDummies[i].TakeOwnPlaceAtOnce();
         }
 
         CheckVictory();

@@ -123,7 +123,7 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
             _dummyTwo = dummyTwo;
             _markerOne = markerOne;
             _markerTwo = markerTwo;
-            _dummyTwo._lockedByTutorial = true;
+            _dummyTwo.SetHeldByTutorial(true);
             _markerTwo.SetActive(false);
             _dummyOne._OnDummySelected += DummyOneSelected;
             _dummyTwo._OnDummySelected += DummyTwoSelected;
@@ -143,11 +143,11 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
             _step = 1;
             _markerOne.SetActive(false);
             _markerTwo.SetActive(true);
-            _dummyTwo._lockedByTutorial = false;
+            _dummyTwo.SetHeldByTutorial(false);
 
             // Tapped second in a swap, dummy 1 is already running and not the selection: nothing to hold.
             var game = GameManager.Instance;
-            _dummyOne._lockedByTutorial = game != null && ReferenceEquals(game.CurrentlySelectedDummy, _dummyOne);
+            _dummyOne.SetHeldByTutorial(game != null && ReferenceEquals(game.CurrentlySelectedDummy, _dummyOne));
         }
 
         private void DummyTwoSelected()
@@ -165,7 +165,7 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
         {
             if (state == DummyState.Run)
             {
-                _dummyOne._lockedByTutorial = false;
+                _dummyOne.SetHeldByTutorial(false);
             }
 
             EndWithTheLevel(state);
@@ -181,7 +181,7 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
                 _step = 2;
                 _markerOne.SetActive(false);
                 _markerTwo.SetActive(false);
-                _dummyTwo._lockedByTutorial = false;
+                _dummyTwo.SetHeldByTutorial(false);
             }
         }
     }
