@@ -2,6 +2,7 @@ using TintedQueues.Engine.Assets;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Game.Core;
+using TintedQueues.Game.Declared;
 using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Game.Tests.Core;

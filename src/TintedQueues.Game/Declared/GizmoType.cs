@@ -1,4 +1,4 @@
-namespace TintedQueues.Game.Core;
+namespace TintedQueues.Game.Declared;
 
 public enum GizmoType
 {

@@ -1,12 +1,12 @@
 using TintedQueues.Engine.Scene;
 
-namespace TintedQueues.Game.Core;
+namespace TintedQueues.Game.Declared;
 
-public interface IPickable
+public interface IDamage
 {
     GameObject GameObject { get; }
 
     Transform Transform { get; }
 
-    void PickUp();
+    void Damage(float damage);
 }

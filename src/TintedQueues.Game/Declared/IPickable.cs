@@ -1,12 +1,12 @@
 using TintedQueues.Engine.Scene;
 
-namespace TintedQueues.Game.Core;
+namespace TintedQueues.Game.Declared;
 
-public interface IDamage
+public interface IPickable
 {
     GameObject GameObject { get; }
 
     Transform Transform { get; }
 
-    void Damage(float damage);
+    void PickUp();
 }

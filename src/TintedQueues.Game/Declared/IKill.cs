@@ -1,6 +1,6 @@
 using TintedQueues.Engine.Scene;
 
-namespace TintedQueues.Game.Core;
+namespace TintedQueues.Game.Declared;
 
 public interface IKill
 {

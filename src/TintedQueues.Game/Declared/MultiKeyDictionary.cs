@@ -1,4 +1,4 @@
-namespace TintedQueues.Game.Core;
+namespace TintedQueues.Game.Declared;
 
 /// <summary>A dictionary of dictionaries whose indexer creates a missing inner dictionary instead of failing.</summary>
 public sealed class MultiKeyDictionary<T1, T2, T3> : Dictionary<T1, Dictionary<T2, T3>> where T1 : notnull where T2 : notnull
