@@ -4,6 +4,7 @@ using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Data;
+using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Bench;
 
@@ -15,12 +16,16 @@ public static class RenderScenes
 
     /// <summary>
     /// A game world at 540 x 960 playing <paramref name="scene"/> ("Largest": the largest shipped level;
-    /// "Stress": 8 queues of 10), stepped until the dummies have run in and stand idle.
+    /// "Stress": 8 queues of 10), stepped until the dummies have run in and stand idle. Without
+    /// <paramref name="mergeMeshes"/> the still scenery and desk props are drawn piece by piece.
     /// </summary>
-    public static World Build(string scene)
+    public static World Build(string scene, bool mergeMeshes = true)
     {
         var world = new World(99);
         world.Screen.SetSize(540, 960);
+        var merge = world.GetService<MeshMergeSettings>();
+        merge.MergeScenery = mergeMeshes;
+        merge.MergeDeskProps = mergeMeshes;
         GameSceneBuilder.Build(world);
         if (scene == "Stress")
         {

@@ -3,7 +3,6 @@ using Raylib_cs;
 using TintedQueues.Content.Scene;
 using TintedQueues.Desktop.Rendering;
 using TintedQueues.Engine.Loop;
-using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Bench;
 
@@ -30,11 +29,7 @@ public class SceneryMergeBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Tinted Queues bench");
         Raylib.SetTargetFPS(0);
-        LocationBuilder.MergeScenery = Merged;
-        GameManager.MergeDeskProps = Merged;
-        _world = RenderScenes.Build("Largest");
-        LocationBuilder.MergeScenery = true;
-        GameManager.MergeDeskProps = true;
+        _world = RenderScenes.Build("Largest", mergeMeshes: Merged);
         _renderer = DesktopRenderer.Attach(_world);
         SceneRenderer();
         Console.WriteLine($"// scenery merged: {Merged}, mesh draw calls per frame: {_renderer.MeshDrawCalls}, triangles: {_renderer.Triangles}");

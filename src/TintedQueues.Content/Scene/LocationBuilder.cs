@@ -4,6 +4,7 @@ using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Config;
+using TintedQueues.Game.SceneUtilities;
 using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Content.Scene;
@@ -47,13 +48,16 @@ public static partial class LocationBuilder
     /// <summary>How far a door leaf swings open, in degrees.</summary>
     public const float DoorOpenAngle = 100f;
 
-    private static AnimatorController? _doorsController;
-
     /// <summary>
-    /// The doors' controller, shared by both locations: "Closed" holds the leaves shut; "opened_b" enters "Open",
-    /// whose clip swings them open over 0.4 s; clearing it crossfades back to "Closed" over 0.5 s.
+    /// The doors' controller of <paramref name="world"/>, shared by both its locations: "Closed" holds the leaves
+    /// shut; "opened_b" enters "Open", whose clip swings them open over 0.4 s; clearing it crossfades back to
+    /// "Closed" over 0.5 s.
     /// </summary>
-    public static AnimatorController DoorsController => _doorsController ??= MakeDoorsController();
+    public static AnimatorController DoorsController(World world)
+    {
+        var shared = world.GetService<LocationSharedAssets>();
+        return shared.Doors ??= MakeDoorsController();
+    }
 
     /// <summary>Builds the front-view location template.</summary>
     public static Location BuildFront(World world) => Build(world, CameraView.Front);
@@ -78,7 +82,7 @@ public static partial class LocationBuilder
         leafRight.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         _ = leafLeft;
         location._doorsAnimator = doors.AddComponent<Animator>();
-        location._doorsAnimator.Controller = DoorsController;
+        location._doorsAnimator.Controller = DoorsController(world);
 
         location._startPoint = Point(root, "Start Point", front ? new Vector3(0f, 0f, FarZ - 1.2f) : new Vector3(-HalfWidth + 1.2f, 0f, 7f), front ? 180f : 90f).Transform;
         location._exitPositionLeft = Point(root, "Exit Left", new Vector3(-HalfWidth - 1f, 0f, -1.6f), 270f).Transform;
@@ -106,7 +110,7 @@ public static partial class LocationBuilder
             [EnvironmentType.Detailed] = detailed,
         };
         AddLife(doors, detailed, front);
-        if (MergeScenery)
+        if (world.GetService<MeshMergeSettings>().MergeScenery)
         {
             foreach (var environment in location._environments.Values)
             {

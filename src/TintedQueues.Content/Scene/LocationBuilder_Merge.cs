@@ -16,9 +16,6 @@ public static partial class LocationBuilder
     /// <summary>Bones one merged mesh may have: what the desktop shader takes in one draw.</summary>
     public const int MaxPiecesPerMerge = 40;
 
-    /// <summary>Whether new locations merge their scenery (the benchmark builds them both ways).</summary>
-    public static bool MergeScenery { get; set; } = true;
-
     /// <summary>Merges the plain mesh pieces under <paramref name="environment"/> into merged meshes of at most <see cref="MaxPiecesPerMerge"/> pieces.</summary>
     public static void MergeStaticPieces(GameObject environment)
     {

@@ -12,7 +12,6 @@ namespace TintedQueues.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private static int _seedCounter = 1;
     private readonly List<ParticleSystem> _childScratch = [];
     private Particle[] _particles = [];
     private int _count;
@@ -22,10 +21,8 @@ public sealed class ParticleSystem : Behaviour
     private bool _playing;
     private bool _emitting;
     private bool _started;
-    private uint _random;
+    private uint _random; // 0 until the first draw seeds it from the world
     private bool _registered;
-
-    public ParticleSystem() => _random = (uint)Interlocked.Increment(ref _seedCounter) * 2654435761u;
 
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float Duration { get; set; } = 1f;
@@ -227,7 +224,7 @@ public sealed class ParticleSystem : Behaviour
         _emitting = false;
         _started = false;
         _registered = false;
-        _random = (uint)Interlocked.Increment(ref _seedCounter) * 2654435761u;
+        _random = 0;
     }
 
     protected internal override void OnEnabled()
@@ -423,8 +420,9 @@ public sealed class ParticleSystem : Behaviour
 
     private float Next()
     {
-        // xorshift32: cheap, allocation-free and independent of the game's generator.
-        var x = _random;
+        // xorshift32: cheap, allocation-free and independent of the game's generator. Each effect takes its seed
+        // from its own world on first use, so a world's effects never depend on how many worlds came before.
+        var x = _random == 0 ? World.GetService<RenderScene>().NextParticleSeed() : _random;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;

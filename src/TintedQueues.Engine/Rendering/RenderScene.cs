@@ -11,6 +11,7 @@ public sealed class RenderScene
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
     private readonly List<ParticleSystem> _particleSystems = [];
+    private uint _particleSeeds;
 
     /// <summary>Renderers on active objects (check <see cref="Renderer.Enabled"/> before drawing).</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
@@ -20,6 +21,9 @@ public sealed class RenderScene
     public IReadOnlyList<Light> Lights => _lights;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>A fresh non-zero seed for one particle system's own generator, counted per world.</summary>
+    internal uint NextParticleSeed() => ++_particleSeeds * 2654435761u;
 
     /// <summary>
     /// The camera the scene is seen through: the enabled camera tagged "MainCamera" with the highest depth, or,

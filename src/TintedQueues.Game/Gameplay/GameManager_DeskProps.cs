@@ -5,9 +5,6 @@ namespace TintedQueues.Game.Gameplay;
 
 public sealed partial class GameManager
 {
-    /// <summary>Whether a level's chairs and desk props are drawn as one merged mesh (the benchmark measures both).</summary>
-    public static bool MergeDeskProps { get; set; } = true;
-
     /// <summary>
     /// Once the prop sets are chosen, the chairs and props of every desk are drawn as one merged mesh: under the
     /// software renderer each draw call costs, and these pieces never change shape. The chairs still turn (each
@@ -15,7 +12,7 @@ public sealed partial class GameManager
     /// </summary>
     private void MergeStaticDeskProps()
     {
-        if (!MergeDeskProps || _dummyClerks.Length == 0)
+        if (!World.GetService<MeshMergeSettings>().MergeDeskProps || _dummyClerks.Length == 0)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 
@@ -72,5 +73,38 @@ public class ParticleSystemTests
         Assert.Equal(10, system.ParticleCount);
         world.StepSeconds(1f);
         Assert.True(system.GameObject == null);
+    }
+
+    [Fact]
+    public void An_effect_scatters_the_same_way_however_many_worlds_came_before()
+    {
+        static Vector3[] FirstPositions()
+        {
+            using var world = new World();
+            var system = Make(world, s =>
+            {
+                s.RateOverTime = 40;
+                s.StartLifetime = 5f;
+                s.StartSpeed = new ParticleRange(1f, 3f);
+            });
+            world.StepSeconds(0.5f);
+            var positions = new Vector3[system.ParticleCount];
+            for (var i = 0; i < positions.Length; i++)
+            {
+                positions[i] = system.Particles[i].Position;
+            }
+
+            return positions;
+        }
+
+        var first = FirstPositions();
+        using (var other = new World())
+        {
+            Make(other, s => s.RateOverTime = 10);
+            other.StepSeconds(0.2f);
+        }
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first, FirstPositions());
     }
 }
