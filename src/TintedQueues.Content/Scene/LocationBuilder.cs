@@ -4,8 +4,8 @@ using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Config;
-using TintedQueues.Game.SceneUtilities;
 using TintedQueues.Game.Gameplay;
+using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Content.Scene;
 
