@@ -65,7 +65,7 @@ public static class GameSceneBuilder
         world.MakeCurrent();
         if (options.DataDirectory is { } dataDirectory)
         {
-            world.GetService<PreferencesStore>().Open(dataDirectory, world.Log);
+            world.GetService<PreferencesStore>().Open(dataDirectory, world.Log, DataManager.StoredKinds);
         }
 
         var content = ContentLoader.Load(options.ContentDirectory ?? ContentLoader.DefaultContentDirectory, world.Log);

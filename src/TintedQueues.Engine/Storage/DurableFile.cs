@@ -13,19 +13,26 @@ internal static class DurableFile
     /// <summary>Suffix of the temporary file written beside the target.</summary>
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Writes <paramref name="bytes"/> as the new content of <paramref name="path"/>; throws on I/O failure.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the new content of <paramref name="path"/>; throws on I/O failure.
+    /// <paramref name="stage"/> hears each step as it is done.
+    /// </summary>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, Action<DurableWriteStage>? stage = null)
     {
         var temporary = path + TemporarySuffix;
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
+                stage?.Invoke(DurableWriteStage.TemporaryCreated);
                 stream.Write(bytes);
+                stage?.Invoke(DurableWriteStage.Written);
                 stream.Flush(flushToDisk: true);
+                stage?.Invoke(DurableWriteStage.Flushed);
             }
 
             File.Move(temporary, path, overwrite: true);
+            stage?.Invoke(DurableWriteStage.Renamed);
         }
         catch
         {

@@ -22,10 +22,17 @@ public sealed class PreferencesStore
     /// <summary>File name of the store inside its data directory.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Largest file the store reads; anything bigger is damage (the game's own file is a few kilobytes).</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private const int FormatVersion = 1;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private Log? _log;
     private bool _writeFailureReported;
+    private int _batchDepth;
+    private bool _batchDirty;
+    private int _writeCount;
+    private Action<DurableWriteStage>? _stageObserver;
 
     // False when the file must not be written: its directory is unusable, or it exists but could not be
     // read or moved aside (writing would destroy it).
@@ -39,6 +46,15 @@ public sealed class PreferencesStore
 
     /// <summary>Number of stored keys.</summary>
     public int Count => _entries.Count;
+
+    /// <summary>Durable writes started since the world began (each one rewrites the whole file).</summary>
+    public int WriteCount => _writeCount;
+
+    /// <summary>
+    /// Told the number of the durable write (1 for the first) and each step of it as it is done. A test harness
+    /// hooks here to end the program at an exact step of an exact write; the game itself leaves it empty.
+    /// </summary>
+    public Action<int, DurableWriteStage>? WriteHook { get; set; }
 
     /// <summary>
     /// The default data directory: $XDG_DATA_HOME/tinted-queues when that is an absolute path, otherwise
@@ -65,7 +81,14 @@ public sealed class PreferencesStore
     /// Binds the store to <see cref="FileName"/> in <paramref name="dataDirectory"/> and loads it, replacing the
     /// values in memory. Problems are logged to <paramref name="log"/> (see the class summary), never thrown.
     /// </summary>
-    public void Open(string dataDirectory, Log log)
+    public void Open(string dataDirectory, Log log) => Open(dataDirectory, log, null);
+
+    /// <summary>
+    /// As <see cref="Open(string, Log)"/>, and a key of <paramref name="expectedKinds"/> stored with another type
+    /// counts as damage: the reader would take the default and the next write would lose the stored value, so
+    /// the file is kept aside like any other damaged file.
+    /// </summary>
+    public void Open(string dataDirectory, Log log, IReadOnlyDictionary<string, PreferenceKind>? expectedKinds)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -94,10 +117,17 @@ public sealed class PreferencesStore
             return;
         }
 
-        byte[] bytes;
+        if (!FileKind.IsRegularOrUnknown(path))
+        {
+            // A pipe would block the start for ever and a device would read without end; neither is ours to move.
+            log.Warning($"Preferences file {path} is not a regular file; progress is kept in memory only for this run.");
+            return;
+        }
+
+        byte[]? bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadCapped(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -106,7 +136,9 @@ public sealed class PreferencesStore
             return;
         }
 
-        var problem = Parse(bytes, _entries);
+        var problem = bytes is null
+            ? $"the file is larger than {MaxFileBytes} bytes"
+            : Parse(bytes, _entries) ?? CheckKinds(_entries, expectedKinds);
         if (problem is null)
         {
             IsPersistent = _writable = true;
@@ -179,6 +211,34 @@ public sealed class PreferencesStore
         Persist();
     }
 
+    /// <summary>
+    /// Holds back the disk writes of every change until the returned scope is disposed, then writes them all in
+    /// one durable write: a kill at any instant leaves either all of them or none (the money of a level and the
+    /// next level number, say). Reads inside the scope see the new values. Scopes may nest; the outermost one
+    /// writes.
+    /// </summary>
+    public PreferencesBatch BeginBatch()
+    {
+        _batchDepth++;
+        return new PreferencesBatch(this);
+    }
+
+    /// <summary>Ends one <see cref="BeginBatch"/> scope (called by <see cref="PreferencesBatch.Dispose"/>).</summary>
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0)
+        {
+            return;
+        }
+
+        _batchDepth--;
+        if (_batchDepth == 0 && _batchDirty)
+        {
+            _batchDirty = false;
+            Persist();
+        }
+    }
+
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -193,9 +253,18 @@ public sealed class PreferencesStore
             return;
         }
 
+        if (_batchDepth > 0)
+        {
+            _batchDirty = true;
+            return;
+        }
+
         try
         {
-            DurableFile.Replace(FilePath, Serialize());
+            // The folder may have been removed while the game ran; the progress must not go with it.
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            _writeCount++;
+            DurableFile.Replace(FilePath, Serialize(), WriteHook is null ? null : StageObserver());
             IsPersistent = true;
             _writeFailureReported = false;
         }
@@ -210,6 +279,70 @@ public sealed class PreferencesStore
             }
         }
     }
+
+    private Action<DurableWriteStage> StageObserver() =>
+        _stageObserver ??= stage => WriteHook?.Invoke(_writeCount, stage);
+
+    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(MaxFileBytes + 1, stream.CanSeek ? Math.Max(0, stream.Length) + 1 : 64 * 1024)];
+        var length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length > MaxFileBytes)
+                {
+                    return null;
+                }
+
+                Array.Resize(ref buffer, Math.Min(MaxFileBytes + 1, buffer.Length * 2));
+            }
+
+            var read = stream.Read(buffer, length, buffer.Length - length);
+            if (read == 0)
+            {
+                break;
+            }
+
+            length += read;
+        }
+
+        if (length > MaxFileBytes)
+        {
+            return null;
+        }
+
+        Array.Resize(ref buffer, length);
+        return buffer;
+    }
+
+    private static string? CheckKinds(Dictionary<string, Entry> entries, IReadOnlyDictionary<string, PreferenceKind>? expected)
+    {
+        if (expected is null)
+        {
+            return null;
+        }
+
+        foreach (var (key, kind) in expected)
+        {
+            if (entries.TryGetValue(key, out var entry) && entry.Kind != kind)
+            {
+                return $"entries.{key} must be of type \"{TypeName(kind)}\", found \"{TypeName(entry.Kind)}\"";
+            }
+        }
+
+        return null;
+    }
+
+    private static string TypeName(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "int",
+        PreferenceKind.Float => "float",
+        _ => "string",
+    };
 
     private ReadOnlySpan<byte> Serialize()
     {
@@ -254,10 +387,17 @@ public sealed class PreferencesStore
     /// <summary>Reads the file into <paramref name="into"/>; returns what is wrong with it, or null when it is whole.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
+        // A byte order mark is how some editors start a UTF-8 file; the JSON reader does not skip it itself.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException exception)
         {
@@ -274,7 +414,8 @@ public sealed class PreferencesStore
                 return "the top level must be an object";
             }
 
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
+                || !format.TryGetInt32(out var version) || version != FormatVersion)
             {
                 return $"\"format\" must be {FormatVersion}";
             }

@@ -118,7 +118,35 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         set => Store.SetFloat("PlayTime", value);
     }
 
+    /// <summary>
+    /// The type each key of this manager is stored with. The store is opened with it, so that a key stored with
+    /// another type (by a hand edit, say) is reported and kept aside instead of silently read as the default and
+    /// then overwritten.
+    /// </summary>
+    public static IReadOnlyDictionary<string, PreferenceKind> StoredKinds { get; } = new Dictionary<string, PreferenceKind>(StringComparer.Ordinal)
+    {
+        ["Money"] = PreferenceKind.Int,
+        ["Hints"] = PreferenceKind.Int,
+        ["SoundState"] = PreferenceKind.Int,
+        ["MusicState"] = PreferenceKind.Int,
+        ["VibrationState"] = PreferenceKind.Int,
+        ["OutlineState"] = PreferenceKind.Int,
+        ["Level"] = PreferenceKind.Int,
+        ["AdsRemoved"] = PreferenceKind.Int,
+        ["LevelCount"] = PreferenceKind.Int,
+        ["NeedToSendAnalyticsAfterClosingGame"] = PreferenceKind.Int,
+        ["LevelProgress"] = PreferenceKind.Int,
+        ["PlayTime"] = PreferenceKind.Float,
+    };
+
     private PreferencesStore Store => World.GetService<PreferencesStore>();
+
+    /// <summary>
+    /// Every property written until the returned scope is disposed reaches the disk in one durable write
+    /// (<c>using (data.WriteTogether()) { data.Money = ...; data.Level = ...; }</c>): a kill in between leaves all
+    /// of the values or none.
+    /// </summary>
+    public PreferencesBatch WriteTogether() => Store.BeginBatch();
 
     /// <summary>
     /// <paramref name="value"/> + <paramref name="amount"/>, held at the ends of the int range instead of

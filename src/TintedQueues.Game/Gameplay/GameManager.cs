@@ -67,8 +67,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
                 Gameplay = false;
                 SendLevelAnalyticsFinish("win");
                 PlayFeedback(FeedbackCue.Victory);
-                StorePendingReward();
-                AdvanceLevel();
+                StoreVictory();
                 break;
             case Message.Pause:
                 _paused = true;

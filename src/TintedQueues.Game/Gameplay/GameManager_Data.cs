@@ -14,6 +14,26 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The level's money and the next level number go to the disk in one write: a kill between two separate
+    /// writes would leave the money paid and the level still to play, paying it twice on replay.
+    /// </summary>
+    private void StoreVictory()
+    {
+        var data = DataManager.Instance;
+        if (data == null)
+        {
+            StorePendingReward();
+            return;
+        }
+
+        using (data.WriteTogether())
+        {
+            StorePendingReward();
+            AdvanceLevel();
+        }
+    }
+
     /// <summary>The stored level number grows on victory (saturating, never wrapping).</summary>
     private void AdvanceLevel()
     {

@@ -85,7 +85,8 @@ public sealed partial class GameManager
     /// <summary>The money text over the location, the reward added to the stored money, the cash register.</summary>
     private void PayOut()
     {
-        var reward = _allDummies.Count * PlaySettings()._moneyPerDummy;
+        // Held at the top of the int range, as the wallet is: a wrapped product would pay nothing.
+        var reward = (int)Math.Clamp((long)_allDummies.Count * PlaySettings()._moneyPerDummy, 0L, int.MaxValue);
         var template = ConfigManager.Instance?._masterConfig._configReferences._templateMoneyText;
         var spawn = LevelManager.Instance?._currentLocation?._moneyTextSpawn;
         if (template != null)

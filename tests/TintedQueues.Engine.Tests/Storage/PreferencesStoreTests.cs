@@ -93,6 +93,12 @@ public sealed class PreferencesStoreTests : IDisposable
         { "unknown type", "{\"format\":1,\"entries\":{\"Level\":{\"type\":\"long\",\"value\":3}}}" },
         { "top level array", "[1,2,3]" },
         { "no format", "{\"entries\":{}}" },
+        { "format as text", "{\"format\":\"1\",\"entries\":{}}" },
+        { "format as bool", "{\"format\":true,\"entries\":{}}" },
+        { "format null", "{\"format\":null,\"entries\":{}}" },
+        { "format object", "{\"format\":{},\"entries\":{}}" },
+        { "format array", "{\"format\":[],\"entries\":{}}" },
+        { "entry not an object", "{\"format\":1,\"entries\":{\"Level\":25}}" },
     };
 
     [Theory]
@@ -179,6 +185,138 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetInt("Hints", 4);
         Assert.True(store.IsPersistent);
         Assert.Equal(3, new PreferencesStoreReader(FilePath).Level);
+    }
+
+    [Fact]
+    public void A_key_stored_with_another_type_than_expected_is_damage_and_kept_aside()
+    {
+        Directory.CreateDirectory(_dir);
+        var content = "{\"format\":1,\"entries\":{\"Level\":{\"type\":\"string\",\"value\":\"7\"},\"Money\":{\"type\":\"int\",\"value\":90}}}";
+        File.WriteAllText(FilePath, content);
+        using var world = new World();
+        var store = world.GetService<PreferencesStore>();
+
+        store.Open(_dir, world.Log, new Dictionary<string, PreferenceKind> { ["Level"] = PreferenceKind.Int });
+
+        Assert.Equal(0, store.Count);
+        Assert.True(world.Log.Contains("entries.Level must be of type \"int\", found \"string\"", LogLevel.Warning));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "*.corrupt-*"))));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"format\":1,\"entries\":{\"Level\":{\"type\":\"int\",\"value\":4}}}", new UTF8Encoding(true));
+        using var world = new World();
+
+        var store = OpenIn(world, _dir);
+
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.Equal(0, world.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_pipe_or_a_link_to_a_device_is_not_read_and_not_overwritten()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(_dir);
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        using (var world = new World())
+        {
+            var store = OpenIn(world, _dir);
+            store.SetInt("Level", 2);
+
+            Assert.False(store.IsPersistent);
+            Assert.True(world.Log.Contains("is not a regular file", LogLevel.Warning));
+        }
+
+        File.Delete(FilePath);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath);
+        mkfifo.WaitForExit();
+        using var again = new World();
+
+        // Opening a pipe without a writer would wait for ever: the test would hang here.
+        var piped = OpenIn(again, _dir);
+
+        Assert.False(piped.IsPersistent);
+        Assert.Equal(1, again.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_damage()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var file = File.Create(FilePath))
+        {
+            file.SetLength(PreferencesStore.MaxFileBytes + 1);
+        }
+
+        using var world = new World();
+
+        var store = OpenIn(world, _dir);
+
+        Assert.Equal(0, store.Count);
+        Assert.True(world.Log.Contains($"larger than {PreferencesStore.MaxFileBytes} bytes", LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(_dir, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_data_folder_removed_while_running_is_made_again_by_the_next_write()
+    {
+        using var world = new World();
+        var store = OpenIn(world, _dir);
+        store.SetInt("Level", 3);
+
+        Directory.Delete(_dir, recursive: true);
+        store.SetInt("Level", 4);
+
+        Assert.True(store.IsPersistent);
+        Assert.Equal(4, new PreferencesStoreReader(FilePath).Level);
+    }
+
+    [Fact]
+    public void Changes_in_a_batch_reach_the_disk_in_one_write_when_it_ends()
+    {
+        using var world = new World();
+        var store = OpenIn(world, _dir);
+        store.SetInt("Level", 1);
+        var before = store.WriteCount;
+
+        using (store.BeginBatch())
+        {
+            store.SetInt("Money", 50);
+            using (store.BeginBatch())
+            {
+                store.SetInt("Level", 2);
+            }
+
+            Assert.Equal(2, store.GetInt("Level"));
+            Assert.Equal(1, new PreferencesStoreReader(FilePath).Level);
+        }
+
+        Assert.Equal(before + 1, store.WriteCount);
+        Assert.Equal(2, new PreferencesStoreReader(FilePath).Level);
+    }
+
+    [Fact]
+    public void The_write_hook_hears_every_step_of_every_write_in_order()
+    {
+        using var world = new World();
+        var store = OpenIn(world, _dir);
+        var heard = new List<string>();
+        store.WriteHook = (n, stage) => heard.Add($"{n}:{stage}");
+
+        store.SetInt("Level", 2);
+        store.SetInt("Level", 3);
+
+        Assert.Equal(
+            ["1:TemporaryCreated", "1:Written", "1:Flushed", "1:Renamed", "2:TemporaryCreated", "2:Written", "2:Flushed", "2:Renamed"],
+            heard);
     }
 
     /// <summary>Reads the file the way an outside tool does, without the store.</summary>

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Storage;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Gameplay;
@@ -69,6 +71,58 @@ public sealed class WinSequenceTests
         play.StepSeconds(5.5f);
         Assert.Contains(play.Game.ClearOnReset, o => o.Name.StartsWith("Money Text", StringComparison.Ordinal));
         Assert.Equal((0, 4), (play.Data.Money, play.Data.Level));
+    }
+
+    [Fact]
+    public void The_money_and_the_next_level_reach_the_file_in_one_write()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tq-test-victory-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var play = PlayWorld.Create(level: PlayWorld.MakeLevel("one write", true, 3, 3), levelNumber: 4);
+            var store = play.World.GetService<PreferencesStore>();
+            store.Open(folder, play.World.Log);
+            play.Data.Level = 4;
+            play.Step(2);
+
+            // What the file holds after each write: a kill between two writes would leave one of these on the disk.
+            var onDisk = new List<(int Money, int Level)>();
+            store.WriteHook = (_, stage) =>
+            {
+                if (stage == DurableWriteStage.Renamed)
+                {
+                    using var document = JsonDocument.Parse(File.ReadAllBytes(store.FilePath!));
+                    var entries = document.RootElement.GetProperty("entries");
+                    int Read(string key) => entries.TryGetProperty(key, out var e) ? e.GetProperty("value").GetInt32() : 0;
+                    onDisk.Add((Read("Money"), Read("Level")));
+                }
+            };
+
+            play.Game.SortAllDummies();
+            Assert.True(play.StepUntil(() => play.Data.Level == 5, 15f));
+
+            Assert.Equal((150, 5), onDisk[^1]);
+            Assert.All(onDisk, pair => Assert.True(pair == (0, 4) || pair == (150, 5), $"{pair} was on the disk"));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_reward_past_the_int_range_is_held_at_its_top()
+    {
+        using var play = PlayWorld.Create(level: PlayWorld.MakeLevel("rich", true, 3, 3), settings: s => s._moneyPerDummy = int.MaxValue);
+        play.Step(2);
+
+        play.Game.SortAllDummies();
+        Assert.True(play.StepUntil(() => play.Data.Level == 4, 15f));
+
+        Assert.Equal(int.MaxValue, play.Data.Money);
     }
 
     [Fact]
