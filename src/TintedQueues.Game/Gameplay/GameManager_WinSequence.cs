@@ -4,6 +4,7 @@ using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Config;
+using TintedQueues.Game.Core;
 using TintedQueues.Game.Data;
 
 namespace TintedQueues.Game.Gameplay;
@@ -16,6 +17,9 @@ public sealed partial class GameManager
 
     /// <summary>True once the current level's win sequence has begun (it runs at most once per level).</summary>
     public bool WinSequenceStarted => _winSequenceStarted;
+
+    /// <summary>Raised when the level's win sequence begins: the interface puts away what belongs to play (the hint prompt).</summary>
+    public event OnEmptyDelegate? OnWinSequenceStarted;
 
     /// <summary>
     /// One cash pile was shown: the money sound, one step higher in pitch per pile over the whole level, and
@@ -40,6 +44,7 @@ public sealed partial class GameManager
         }
 
         _winSequenceStarted = true;
+        OnWinSequenceStarted?.Invoke();
         _winSequence = StartRoutine(WinSequenceRoutine());
     }
 

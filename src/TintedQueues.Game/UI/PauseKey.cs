@@ -5,7 +5,8 @@ namespace TintedQueues.Game.UI;
 
 /// <summary>
 /// The back key of a desktop keyboard: Escape during play posts <see cref="Message.Pause"/> (which opens the settings
-/// window and stops game time); Escape while that window is up posts <see cref="Message.Unpause"/>.
+/// window and stops game time); Escape while that window is up posts <see cref="Message.Unpause"/>. While the victory
+/// or game-over window is up, Escape does nothing.
 /// </summary>
 public sealed class PauseKey : GameBehaviour
 {
@@ -17,6 +18,12 @@ public sealed class PauseKey : GameBehaviour
         }
 
         var ui = UIManager.Instance;
+        if (ui != null && ui.LevelEndWindowShown)
+        {
+            // The level is over: pausing would open the settings window, with its give up and restart, over the result.
+            return;
+        }
+
         var settings = ui == null ? null : FindSettings(ui);
         var message = settings != null && settings.GameObject.ActiveSelf ? Message.Unpause : Message.Pause;
         EventManager.Instance?.Event(message, EventManager.NoParameters);

@@ -82,6 +82,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
             case Message.GameStart:
             case Message.Revive:
                 ActivateOnlyWindow(WindowType.Gameplay);
+                SetHintButtonEnabled(true);
                 break;
             case Message.GameOver:
                 ToggleWindow(WindowType.Gameplay, false);
@@ -141,8 +142,52 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         return null;
     }
 
-    /// <summary>Shows or hides the first window of <paramref name="windowType"/>, if there is one.</summary>
-    public void ToggleWindow(WindowType windowType, bool state) => GetWindow(windowType)?.Toggle(state);
+    /// <summary>
+    /// Shows or hides the first window of <paramref name="windowType"/>, if there is one. One modal window at a
+    /// time: showing the settings, the hint prompt, the victory or the game-over window first hides whichever
+    /// other of them is up, so no window ever covers another's buttons.
+    /// </summary>
+    public void ToggleWindow(WindowType windowType, bool state)
+    {
+        var window = GetWindow(windowType);
+        if (window == null)
+        {
+            return;
+        }
+
+        if (state && IsModal(windowType))
+        {
+            for (var i = 0; i < windows.Count; i++)
+            {
+                if (windows[i].windowType != windowType && IsModal(windows[i].windowType) && windows[i].GameObject.ActiveSelf)
+                {
+                    windows[i].Toggle(false);
+                }
+            }
+        }
+
+        window.Toggle(state);
+    }
+
+    /// <summary>True when a window of <paramref name="windowType"/> is up (shown, or sliding in or out).</summary>
+    public bool IsWindowShown(WindowType windowType)
+    {
+        for (var i = 0; i < windows.Count; i++)
+        {
+            if (windows[i] != null && windows[i].windowType == windowType && windows[i].GameObject.ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True while the victory or the game-over window is up: the level is over, so pause, give up and restart are not offered.</summary>
+    public bool LevelEndWindowShown => IsWindowShown(WindowType.Victory) || IsWindowShown(WindowType.GameOver);
+
+    private static bool IsModal(WindowType windowType) =>
+        windowType is WindowType.Settings or WindowType.HintAdPrompt or WindowType.Victory or WindowType.GameOver;
 
     /// <summary>Shows or hides the first element of <paramref name="uiElementType"/>, if there is one.</summary>
     public void ToggleUIElement(UIElementType uiElementType, bool state) => GetUIElement(uiElementType)?.Toggle(state);
@@ -224,6 +269,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         if (game != null)
         {
             game.OnLevelProgressChanged += UpdateLevelProgressUI;
+            game.OnWinSequenceStarted += PutAwayHint;
         }
 
         GameObject.GetComponentsInChildren(windows, includeInactive: true);
@@ -313,6 +359,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         if (game != null)
         {
             game.OnLevelProgressChanged -= UpdateLevelProgressUI;
+            game.OnWinSequenceStarted -= PutAwayHint;
         }
     }
 
@@ -396,6 +443,27 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         if (_progressSlider != null)
         {
             _progressSlider.Value = value;
+        }
+    }
+
+    /// <summary>
+    /// The level is solved: a hint can do nothing more, and a prompt left open would stay on top of the victory
+    /// window and hide its continue button. The next level's start enables the button again.
+    /// </summary>
+    private void PutAwayHint()
+    {
+        SetHintButtonEnabled(false);
+        if (IsWindowShown(WindowType.HintAdPrompt))
+        {
+            ToggleWindow(WindowType.HintAdPrompt, false);
+        }
+    }
+
+    private void SetHintButtonEnabled(bool enabled)
+    {
+        if (_hintButton != null)
+        {
+            _hintButton.Interactable = enabled;
         }
     }
 
