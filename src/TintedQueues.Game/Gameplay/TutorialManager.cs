@@ -8,8 +8,8 @@ using TintedQueues.Game.UI;
 namespace TintedQueues.Game.Gameplay;
 
 /// <summary>
-/// The tutorial of levels 1 and 2. When play starts, a marker "点我！" stands at the level's first dummy and the
-/// second dummy ignores taps; once the first dummy is selected the marker "然后点我！" appears at the second dummy
+/// The tutorial of levels 1 and 2. When play starts, a marker "点我！" stands at one dummy of a useful pair (see
+/// <see cref="LessonPair"/>) and the other ignores taps; once the first is selected the marker "然后点我！" appears at the second dummy
 /// and releases it; selecting the second dummy (the swap) removes the last marker. The hint button is hidden on
 /// these levels and shown on all others. It works only through the dummies' selection and state events and
 /// their tutorial block; the markers belong to the level and go with it at the next reset.
@@ -81,9 +81,64 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
             return;
         }
 
-        var markerOne = SpawnMarker(game, template, dummies[0], FirstMarkerText);
-        var markerTwo = SpawnMarker(game, template, dummies[1], SecondMarkerText);
-        _run = new TutorialRun(dummies[0], dummies[1], markerOne, markerTwo);
+        var (one, two) = LessonPair(dummies);
+        var markerOne = SpawnMarker(game, template, one, FirstMarkerText);
+        var markerTwo = SpawnMarker(game, template, two, SecondMarkerText);
+        _run = new TutorialRun(one, two, markerOne, markerTwo);
+    }
+
+    /// <summary>
+    /// The two dummies the lesson marks. Its swap must be worth making: a pair that exchanging sends both home
+    /// when the shuffle left one, else a dummy away from home and the one standing at its home (the swap sends
+    /// the first home and moves no one away from home, since the second stands at someone else's place). The
+    /// first dummies made, whatever the shuffle did with them, taught a swap that often did nothing or undid a
+    /// dummy at home. Creation order breaks ties, so a seed always marks the same pair.
+    /// </summary>
+    private static (Dummy One, Dummy Two) LessonPair(IReadOnlyList<Dummy> dummies)
+    {
+        Dummy? oneHome = null;
+        Dummy? oneHomePartner = null;
+        for (var i = 0; i < dummies.Count; i++)
+        {
+            var dummy = dummies[i];
+            if (dummy.IsInPlace || dummy._locked)
+            {
+                continue;
+            }
+
+            var occupant = OccupantOfHome(dummies, dummy);
+            if (occupant == null || occupant._locked)
+            {
+                continue;
+            }
+
+            if (occupant._targetQueueID == dummy._currentQueueID && occupant._targetDummyID == dummy._currentDummyID)
+            {
+                return (dummy, occupant);
+            }
+
+            if (oneHome == null)
+            {
+                oneHome = dummy;
+                oneHomePartner = occupant;
+            }
+        }
+
+        // Nobody is away from home (a level that could not be shuffled): the first two, as before.
+        return oneHome != null ? (oneHome, oneHomePartner!) : (dummies[0], dummies[1]);
+    }
+
+    private static Dummy? OccupantOfHome(IReadOnlyList<Dummy> dummies, Dummy dummy)
+    {
+        for (var i = 0; i < dummies.Count; i++)
+        {
+            if (dummies[i].StandsAt(dummy._targetQueueID, dummy._targetDummyID))
+            {
+                return dummies[i];
+            }
+        }
+
+        return null;
     }
 
     private GameObject SpawnMarker(GameManager game, GameObject template, Dummy dummy, string text)

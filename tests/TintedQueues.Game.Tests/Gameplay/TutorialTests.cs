@@ -1,6 +1,7 @@
 using System.Numerics;
 using TintedQueues.Content.Templates;
 using TintedQueues.Engine.Rendering;
+using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Gameplay;
 using TintedQueues.Game.UI;
@@ -38,6 +39,13 @@ public sealed class TutorialTests
         return markers;
     }
 
+    /// <summary>The lesson's two dummies: the ones its markers "点我！" and "然后点我！" stand at.</summary>
+    private static (Dummy One, Dummy Two) LessonDummies(PlayWorld play)
+    {
+        var markers = Markers(play);
+        return (markers[0].target!.GameObject.GetComponent<Dummy>()!, markers[1].target!.GameObject.GetComponent<Dummy>()!);
+    }
+
     private static string Label(TutorialMarker marker) => marker.GameObject.GetComponentInChildren<TextRenderer>(includeInactive: true)!.Text;
 
     private static bool HintButtonShown() => UIManager.Instance!.GetUIElement(UIElementType.HintButton)!.GameObject.ActiveSelf;
@@ -49,6 +57,45 @@ public sealed class TutorialTests
         Assert.True(Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) < 0.01f, $"marker at {b}, dummy at {a}");
     }
 
+    public static TheoryData<int, CameraView> LessonCases()
+    {
+        var cases = new TheoryData<int, CameraView>();
+        foreach (var level in new[] { 1, 2 })
+        {
+            foreach (var view in new[] { CameraView.Front, CameraView.Back })
+            {
+                cases.Add(level, view);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LessonCases))]
+    public void Over_many_seeds_the_lesson_swap_brings_someone_home_never_moves_anyone_away_and_prefers_a_pair_that_both_go_home(int level, CameraView view)
+    {
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            using var play = PlayWorld.Create(seed, levelNumber: level, settings: s => s._cameraView = view);
+            play.Step();
+            Assert.True(play.SettleIn(), $"seed {seed}: the run-in did not end");
+            var (one, two) = LessonDummies(play);
+            var bothCouldGoHome = play.Dummies.Any(d => !d.IsInPlace && !d._locked
+                && play.At(d._targetQueueID, d._targetDummyID) is var o && o._targetQueueID == d._currentQueueID && o._targetDummyID == d._currentDummyID);
+            Assert.False(one.IsInPlace || two.IsInPlace, $"seed {seed}: the lesson moves a dummy away from home");
+            var progress = play.Game.LevelProgress;
+
+            Tap(play, one);
+            Tap(play, two);
+            Assert.True(play.StepUntil(() => play.Game.RunningDummies == 0 && play.AllIdleAndReady(), 10f), $"seed {seed}: the swap did not end");
+
+            Assert.True(one.IsInPlace || two.IsInPlace, $"seed {seed} ({view}): the lesson's swap brought nobody home");
+            Assert.Equal(bothCouldGoHome, one.IsInPlace && two.IsInPlace);
+            Assert.True(play.Game.LevelProgress > progress, $"seed {seed}: progress {progress} -> {play.Game.LevelProgress}");
+        }
+    }
+
     public static TheoryData<int> Seeds => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
 
     [Theory]
@@ -57,8 +104,7 @@ public sealed class TutorialTests
     {
         using var play = PlayWorld.Create(seed, levelNumber: 1);
         play.Step();
-        var one = play.Dummies[0];
-        var two = play.Dummies[1];
+        var (one, two) = LessonDummies(play);
         var markers = Markers(play);
 
         Assert.Equal(2, markers.Count);
@@ -103,9 +149,8 @@ public sealed class TutorialTests
     {
         using var play = PlayWorld.Create(3, levelNumber: 2);
         play.Step();
-        var one = play.Dummies[0];
-        var two = play.Dummies[1];
-        var other = play.Dummies[2];
+        var (one, two) = LessonDummies(play);
+        var other = play.Dummies.First(d => d != one && d != two);
         var (first, second) = (Markers(play)[0], Markers(play)[1]);
 
         Tap(play, other);
@@ -139,8 +184,11 @@ public sealed class TutorialTests
 
         Assert.Equal(tutorial ? 2 : 0, Markers(play).Count);
         Assert.Equal(!tutorial, HintButtonShown());
-        Assert.Equal(tutorial, play.Dummies[1]._lockedByTutorial);
-        Assert.All(play.Dummies.Skip(2), d => Assert.False(d._lockedByTutorial));
+        Assert.Equal(tutorial ? 1 : 0, play.Dummies.Count(d => d._lockedByTutorial));
+        if (tutorial)
+        {
+            Assert.True(LessonDummies(play).Two._lockedByTutorial);
+        }
     }
 
     [Fact]
@@ -156,7 +204,7 @@ public sealed class TutorialTests
         var fresh = Markers(play);
         Assert.Equal(2, fresh.Count);
         Assert.All(oldMarkers, m => Assert.True(m == null));
-        AssertAt(play.Dummies[0], fresh[0]);
+        AssertAt(LessonDummies(play).One, fresh[0]);
         Assert.True(fresh[0].GameObject.ActiveSelf);
 
         play.Data.Level = 3;
@@ -177,10 +225,11 @@ public sealed class TutorialTests
         Assert.True(play.SettleIn());
         play.Step();
 
-        AssertAt(play.Dummies[0], first);
+        var (one, two) = LessonDummies(play);
+        AssertAt(one, first);
         Assert.True(Vector3.Distance(start, first.Transform.Position) > 0.5f);
-        Tap(play, play.Dummies[0]);
-        AssertAt(play.Dummies[1], Markers(play)[1]);
+        Tap(play, one);
+        AssertAt(two, Markers(play)[1]);
     }
     [Theory]
     [InlineData(1, 1)]
@@ -208,6 +257,6 @@ public sealed class TutorialTests
         play.World.Input.SetPointer(point, false);
         play.Step();
 
-        Assert.Same(play.Dummies[0], play.Game.CurrentlySelectedDummy);
+        Assert.Same(LessonDummies(play).One, play.Game.CurrentlySelectedDummy);
     }
 }
