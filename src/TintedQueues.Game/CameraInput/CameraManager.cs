@@ -58,7 +58,7 @@ public sealed partial class CameraManager : SceneSingleton<CameraManager>, ISubs
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventManager.Instance?.AddSubscriber(this);
+        JoinBus();
     }
 
     protected override void OnFrame()
@@ -72,12 +72,6 @@ public sealed partial class CameraManager : SceneSingleton<CameraManager>, ISubs
         cameraMain.Transform.Position = _authoredPosition;
         cameraMain.OrthographicSize = _authoredSize;
         CalibrateView(_fittedMarkers);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
     }
 
     private void CalibrateView(Transform[] markers)

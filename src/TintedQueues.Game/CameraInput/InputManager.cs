@@ -61,16 +61,7 @@ public sealed partial class InputManager : SceneSingleton<InputManager>, ISubscr
             return;
         }
 
-        EventManager.Instance?.AddSubscriber(this);
+        JoinBus();
         active = true;
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        if (!IsDuplicateInstance)
-        {
-            EventManager.Instance?.RemoveSubscriber(this);
-        }
     }
 }

@@ -3,8 +3,8 @@ using TintedQueues.Engine.Assets;
 namespace TintedQueues.Game.Config;
 
 /// <summary>
-/// The root configuration record: one record of each kind. Readers go through
-/// <c>ConfigManager.Instance._masterConfig</c> at each use and never keep a record. A new root holds new
+/// The root configuration record: one record of each kind. Readers go through <see cref="GameConfig"/> at each
+/// use and never keep a record. A new root holds new
 /// records (with their new-record values) so that a scene built without content still reads defaults.
 /// </summary>
 public sealed class MasterConfig : ScriptableAsset

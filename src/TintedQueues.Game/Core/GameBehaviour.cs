@@ -1,7 +1,6 @@
 using System.Collections;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Scene;
-using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Game.Core;
 
@@ -11,11 +10,37 @@ namespace TintedQueues.Game.Core;
 /// the first <see cref="Behaviour.OnFrame"/>), <see cref="StartOnNextFrame"/> (the frame after, after its
 /// per-frame hooks), then <see cref="Behaviour.OnFrame"/> / <see cref="Behaviour.OnLateFrame"/> each frame,
 /// <see cref="Behaviour.OnDestroyed"/> and <see cref="Behaviour.OnQuit"/>.
+/// <para>A subscriber joins the bus with <see cref="JoinBus"/> in its <see cref="Behaviour.OnCreated"/> (the
+/// order of joining is the order of delivery) and leaves it when destroyed, here, as long as its own
+/// <see cref="Behaviour.OnDestroyed"/> calls the base.</para>
 /// <para>The six deferred-action operations run a callback later. A component whose object is inactive cannot
-/// host a routine, so it hands the request to the game manager; a routine is dropped with its host.</para>
+/// host a routine, so it hands the request to the registered <see cref="DeferredActionHost"/> (the game
+/// manager); a routine is dropped with its host.</para>
 /// </summary>
 public abstract class GameBehaviour : Behaviour
 {
+    private bool _onBus;
+
+    /// <summary>Adds this subscriber to the world's bus, after those already there; it leaves when destroyed.</summary>
+    protected void JoinBus()
+    {
+        if (this is ISubscriber subscriber && EventManager.Instance is { } bus)
+        {
+            bus.AddSubscriber(subscriber);
+            _onBus = true;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_onBus && this is ISubscriber subscriber)
+        {
+            _onBus = false;
+            EventManager.Instance?.RemoveSubscriber(subscriber);
+        }
+    }
+
     /// <summary>Starts the routine that calls <see cref="StartOnNextFrame"/> one frame later. Overrides that
     /// replace this without calling the base never get <see cref="StartOnNextFrame"/>.</summary>
     protected override void OnStarted() => StartRoutine(NextFrameThenStart());
@@ -76,7 +101,7 @@ public abstract class GameBehaviour : Behaviour
     }
 
     /// <summary>
-    /// This component when its object is active; otherwise the game manager when it is; otherwise nothing (logged).
+    /// This component when its object is active; otherwise the registered host when it is; otherwise nothing (logged).
     /// A destroyed component gets nothing: there is nobody left to act for.
     /// </summary>
     private GameBehaviour? Host()
@@ -91,10 +116,10 @@ public abstract class GameBehaviour : Behaviour
             return this;
         }
 
-        var manager = GameManager.Instance;
-        if (manager != null && manager.GameObject.ActiveInHierarchy)
+        var host = World.TryGetService<DeferredActionHost>(out var hosts) ? hosts.Host : null;
+        if (host != null && host.GameObject.ActiveInHierarchy)
         {
-            return manager;
+            return host;
         }
 
         World.Log.Warning($"Deferred action of \"{Name}\" dropped: neither it nor the game manager is active.");

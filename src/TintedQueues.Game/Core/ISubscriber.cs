@@ -9,6 +9,6 @@ public interface ISubscriber
 
     Transform Transform { get; }
 
-    /// <summary>Handles one message; <paramref name="parameters"/> is never null (read it with <see cref="ExtensionMethods.Get{T}"/>).</summary>
+    /// <summary>Handles one message; <paramref name="parameters"/> is never null (read it with <see cref="MessageParameters"/>).</summary>
     void Reaction(Message message, object?[] parameters);
 }

@@ -170,13 +170,13 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
                 DeleteData();
                 break;
             case Message.ToggleSounds:
-                SoundState = ExtensionMethods.Get<bool>(parameters, 0) ? 1 : 0;
+                SoundState = MessageParameters.State(parameters) ? 1 : 0;
                 break;
             case Message.ToggleMusic:
-                MusicState = ExtensionMethods.Get<bool>(parameters, 0) ? 1 : 0;
+                MusicState = MessageParameters.State(parameters) ? 1 : 0;
                 break;
             case Message.ToggleVibration:
-                VibrationState = ExtensionMethods.Get<bool>(parameters, 0) ? 1 : 0;
+                VibrationState = MessageParameters.State(parameters) ? 1 : 0;
                 break;
         }
     }
@@ -186,13 +186,7 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         base.OnCreated();
         if (!IsDuplicateInstance)
         {
-            EventManager.Instance?.AddSubscriber(this);
+            JoinBus();
         }
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
 
     private Action? _switchMusic;
 
-    private static ConfigAudio? Config => ConfigManager.Instance?._masterConfig._configAudio;
+    private static ConfigAudio? Config => GameConfig.Audio;
 
     /// <summary>Plays one random variant of <paramref name="sound"/>; <paramref name="pitch"/> 0 stands for the sound's own pitch.</summary>
     public void Play(SoundType sound, float pitch = 0f)
@@ -141,10 +141,10 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
                 SetChannel(VolumeMusicParameter, DataManager.Instance?.MusicState == 1);
                 break;
             case Message.ToggleSounds:
-                SetChannel(VolumeSoundParameter, ExtensionMethods.Get<bool>(parameters, 0));
+                SetChannel(VolumeSoundParameter, MessageParameters.State(parameters));
                 break;
             case Message.ToggleMusic:
-                SetChannel(VolumeMusicParameter, ExtensionMethods.Get<bool>(parameters, 0));
+                SetChannel(VolumeMusicParameter, MessageParameters.State(parameters));
                 break;
         }
     }
@@ -157,7 +157,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
             return;
         }
 
-        EventManager.Instance?.AddSubscriber(this);
+        JoinBus();
         notFirstFrame = false;
         ExecuteInOneFrame(() => notFirstFrame = true);
         StartMusic();
@@ -170,12 +170,6 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
         var data = DataManager.Instance;
         SetChannel(VolumeMusicParameter, data?.MusicState == 1);
         SetChannel(VolumeSoundParameter, data?.SoundState == 1);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
     }
 
     private static void SetChannel(string parameter, bool on) => Config?.mixer?.SetFloat(parameter, on ? OnDecibels : OffDecibels);

@@ -25,7 +25,7 @@ public sealed partial class ParticlesManager : SceneSingleton<ParticlesManager>
 
     private static ParticlesUnit? GetParticlesUnit(ParticlesType particlesType)
     {
-        var units = ConfigManager.Instance?._masterConfig._configParticlesManager.particlesUnits;
+        var units = GameConfig.Particles?.particlesUnits;
         if (units is null)
         {
             return null;

@@ -44,19 +44,13 @@ public sealed partial class VibrationManager : SceneSingleton<VibrationManager>,
         base.OnCreated();
         if (!IsDuplicateInstance)
         {
-            EventManager.Instance?.AddSubscriber(this);
+            JoinBus();
         }
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
     }
 
     private static VibrationUnit? GetUnitByEvent(VibrationEvent vibrationEvent)
     {
-        var units = ConfigManager.Instance?._masterConfig._configVibrationManager.vibrationUnits;
+        var units = GameConfig.Vibration?.vibrationUnits;
         if (units is null)
         {
             return null;

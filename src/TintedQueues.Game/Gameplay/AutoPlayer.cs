@@ -74,13 +74,7 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventManager.Instance?.AddSubscriber(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
+        JoinBus();
     }
 
     protected override void OnFrame()

@@ -321,9 +321,9 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
         OutlineSubscription.Stop(ref _outlineSource, _setupMaterialHandler);
     }
 
-    private static ConfigSettings? Settings => ConfigManager.Instance?._masterConfig._configSettings;
+    private static ConfigSettings? Settings => GameConfig.Settings;
 
-    private static ConfigReferences? References => ConfigManager.Instance?._masterConfig._configReferences;
+    private static ConfigReferences? References => GameConfig.References;
 
     private void WarpAgent(Vector3 position)
     {

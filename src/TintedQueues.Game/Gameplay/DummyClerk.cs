@@ -161,11 +161,11 @@ public sealed class DummyClerk : Behaviour
         OutlineSubscription.Stop(ref _outlineSource, _setupMaterialHandler);
     }
 
-    private static ConfigSettings? Settings => ConfigManager.Instance?._masterConfig._configSettings;
+    private static ConfigSettings? Settings => GameConfig.Settings;
 
     private void SetupMaterial()
     {
-        var references = ConfigManager.Instance?._masterConfig._configReferences;
+        var references = GameConfig.References;
         var outline = DataManager.Instance?.OutlineState ?? 1;
         var source = references is null ? null : outline == 1 ? references._materialOutline : references._materialNoOutline;
         _material = source is null ? new Material("Clerk") : new Material(source);

@@ -104,7 +104,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventManager.Instance?.AddSubscriber(this);
+        if (!IsDuplicateInstance)
+        {
+            World.GetService<DeferredActionHost>().Host = this;
+        }
+
+        JoinBus();
         Gameplay = false;
     }
 
@@ -133,12 +138,6 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
         }
 
         StoreClosedGameState(paused);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
     }
 
     private void OnGameStart()

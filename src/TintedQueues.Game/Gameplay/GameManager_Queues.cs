@@ -82,7 +82,7 @@ public sealed partial class GameManager
     public void SetupDummies()
     {
         var level = LevelManager.Instance?._currentLevel;
-        var config = ConfigManager.Instance?._masterConfig;
+        var config = GameConfig.Master;
         if (level is null || config is null)
         {
             return;

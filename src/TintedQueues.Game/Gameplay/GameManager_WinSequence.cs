@@ -27,7 +27,7 @@ public sealed partial class GameManager
     /// </summary>
     public void ClerkMoneyAdded()
     {
-        var step = ConfigManager.Instance?._masterConfig._configSettings._moneyAddPitchIncrease ?? 0f;
+        var step = GameConfig.Settings?._moneyAddPitchIncrease ?? 0f;
         PlayFeedback(FeedbackCue.MoneyAdded, (step * _currentMoneyPackAdded) + 1f);
         _currentMoneyPackAdded++;
     }
@@ -92,7 +92,7 @@ public sealed partial class GameManager
     {
         // Held at the top of the int range, as the wallet is: a wrapped product would pay nothing.
         var reward = (int)Math.Clamp((long)_allDummies.Count * PlaySettings()._moneyPerDummy, 0L, int.MaxValue);
-        var template = ConfigManager.Instance?._masterConfig._configReferences._templateMoneyText;
+        var template = GameConfig.References?._templateMoneyText;
         var spawn = LevelManager.Instance?._currentLocation?._moneyTextSpawn;
         if (template != null)
         {
@@ -150,5 +150,5 @@ public sealed partial class GameManager
         }
     }
 
-    private static ConfigSettings PlaySettings() => ConfigManager.Instance?._masterConfig._configSettings ?? new ConfigSettings();
+    private static ConfigSettings PlaySettings() => GameConfig.Settings ?? new ConfigSettings();
 }

@@ -97,7 +97,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
     public void SetupLocation()
     {
         CleanUpLocation();
-        var master = ConfigManager.Instance?._masterConfig;
+        var master = GameConfig.Master;
         if (master is null)
         {
             return;
@@ -136,18 +136,12 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventManager.Instance?.AddSubscriber(this);
+        JoinBus();
     }
 
     protected override void StartOnNextFrame()
     {
         base.StartOnNextFrame();
         OnLevelChange?.Invoke();
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
     }
 }

@@ -12,12 +12,6 @@ public sealed class Player : SerializedSceneSingleton<Player>, ISubscriber
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventManager.Instance?.AddSubscriber(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
+        JoinBus();
     }
 }

@@ -54,20 +54,14 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventManager.Instance?.AddSubscriber(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
+        JoinBus();
     }
 
     private void Tutorial()
     {
         _run = null;
         var game = GameManager.Instance;
-        var template = ConfigManager.Instance?._masterConfig._configReferences._templateTutorialObject;
+        var template = GameConfig.References?._templateTutorialObject;
         if (game == null || template == null)
         {
             World.Log.Error("No tutorial marker template: the tutorial is not shown.");

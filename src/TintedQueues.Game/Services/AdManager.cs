@@ -75,7 +75,7 @@ public sealed partial class AdManager : SceneSingleton<AdManager>, ISubscriber
         }
 
         mediation = adMediation;
-        EventManager.Instance?.AddSubscriber(this);
+        JoinBus();
         interstitialTimeFrequency = Settings.initialInterstitialTimeFrequency;
         adMediation.Initialized += OnSdkInitialized;
         adMediation.MediationDebuggerRequested += OpenMediationDebuggerOverlay;
@@ -129,12 +129,10 @@ public sealed partial class AdManager : SceneSingleton<AdManager>, ISubscriber
         {
             return;
         }
-
-        EventManager.Instance?.RemoveSubscriber(this);
         UnregisterMediationHandlers();
     }
 
-    private static ConfigAdSettings Settings => ConfigManager.Instance?._masterConfig._configAdSettings ?? NewRecord;
+    private static ConfigAdSettings Settings => GameConfig.AdSettings ?? NewRecord;
 
     private static bool AdsRemoved => DataManager.Instance?.AdsRemoved == 1;
 

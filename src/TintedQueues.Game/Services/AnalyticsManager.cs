@@ -31,7 +31,7 @@ public sealed partial class AnalyticsManager : SerializedSceneSingleton<Analytic
     /// <summary>The configured name of <paramref name="analyticsEvent"/>; empty when there is no map, no entry or an empty entry.</summary>
     public string GetEventName(AnalyticsEvent analyticsEvent)
     {
-        var names = ConfigManager.Instance?._masterConfig._configAnalytics.analyticsEventNames;
+        var names = GameConfig.Analytics?.analyticsEventNames;
         return names != null && names.TryGetValue(analyticsEvent, out var name) && name != null ? name : string.Empty;
     }
 
@@ -102,7 +102,7 @@ public sealed partial class AnalyticsManager : SerializedSceneSingleton<Analytic
             return;
         }
 
-        var config = ConfigManager.Instance?._masterConfig._configAnalytics;
+        var config = GameConfig.Analytics;
         if (config != null && config.productionCheck && !productionVersion)
         {
             World.Log.Warning(NonProductionWarning);

@@ -58,12 +58,12 @@ public sealed class ButtonMessage : GameBehaviour
 
         if (windowToggle.windowType != WindowType.None)
         {
-            bus.Event(Message.ToggleWindow, [windowToggle.windowType, windowToggle.state]);
+            bus.Event(Message.ToggleWindow, MessageParameters.Of(windowToggle.windowType, windowToggle.state));
         }
 
         if (uiElementToggle.uiElementType != UIElementType.None)
         {
-            bus.Event(Message.ToggleUIElement, [uiElementToggle.uiElementType, uiElementToggle.state]);
+            bus.Event(Message.ToggleUIElement, MessageParameters.Of(uiElementToggle.uiElementType, uiElementToggle.state));
         }
     }
 

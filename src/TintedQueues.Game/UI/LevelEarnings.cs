@@ -32,12 +32,6 @@ public sealed class LevelEarnings : GameBehaviour, ISubscriber
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventManager.Instance?.AddSubscriber(this);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventManager.Instance?.RemoveSubscriber(this);
+        JoinBus();
     }
 }

@@ -42,7 +42,7 @@ public sealed class MediationDebuggerOverlay : GameBehaviour
         sinceRefresh = 0f;
         if (unitsText != null)
         {
-            unitsText.Content = Describe(AdManager.Instance, ConfigManager.Instance?._masterConfig._configAdSettings ?? new ConfigAdSettings());
+            unitsText.Content = Describe(AdManager.Instance, GameConfig.AdSettings ?? new ConfigAdSettings());
         }
     }
 

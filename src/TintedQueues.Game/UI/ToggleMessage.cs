@@ -43,12 +43,12 @@ public sealed class ToggleMessage : GameBehaviour
 
         if (message != Message.None)
         {
-            bus.Event(message, [value]);
+            bus.Event(message, MessageParameters.Of(value));
         }
 
         if (windowType != WindowType.None)
         {
-            bus.Event(Message.ToggleWindow, [windowType, value]);
+            bus.Event(Message.ToggleWindow, MessageParameters.Of(windowType, value));
         }
     }
 

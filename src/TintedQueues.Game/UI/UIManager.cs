@@ -99,10 +99,10 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
                 ToggleWindow(WindowType.Settings, false);
                 break;
             case Message.ToggleWindow:
-                ToggleWindow(ExtensionMethods.Get<WindowType>(parameters, 0), ExtensionMethods.Get<bool>(parameters, 0));
+                ToggleWindow(MessageParameters.Subject<WindowType>(parameters), MessageParameters.State(parameters));
                 break;
             case Message.ToggleUIElement:
-                ToggleUIElement(ExtensionMethods.Get<UIElementType>(parameters, 0), ExtensionMethods.Get<bool>(parameters, 0));
+                ToggleUIElement(MessageParameters.Subject<UIElementType>(parameters), MessageParameters.State(parameters));
                 break;
             case Message.ToggleSounds:
             case Message.ToggleMusic:
@@ -264,7 +264,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
             return;
         }
 
-        EventManager.Instance?.AddSubscriber(this);
+        JoinBus();
         var game = GameManager.Instance;
         if (game != null)
         {
@@ -343,8 +343,6 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         {
             return;
         }
-
-        EventManager.Instance?.RemoveSubscriber(this);
 
         // Everything added to longer-lived objects comes off with us, so no callback reaches a destroyed interface.
         var data = DataManager.Instance;

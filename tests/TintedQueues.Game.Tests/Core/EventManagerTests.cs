@@ -25,6 +25,19 @@ public sealed class EventManagerTests
         }
     }
 
+    private sealed class Joiner : GameBehaviour, ISubscriber
+    {
+        public List<Message> Seen { get; } = [];
+
+        public void Reaction(Message message, object?[] parameters) => Seen.Add(message);
+
+        protected override void OnCreated()
+        {
+            base.OnCreated();
+            JoinBus();
+        }
+    }
+
     private static (World World, EventManager Bus, List<string> Log, Listener[] Listeners) Setup(int count)
     {
         var world = new World(1);
@@ -157,5 +170,27 @@ public sealed class EventManagerTests
             _ => ExtensionMethods.Get<Panel>(parameters, 0),
         };
         Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void A_component_that_joined_the_bus_in_one_line_hears_it_in_order_and_leaves_it_when_destroyed()
+    {
+        var (world, bus, log, listeners) = Setup(1);
+        using (world)
+        {
+            world.MakeCurrent();
+            var first = world.CreateObject("first").AddComponent<Joiner>();
+            var second = world.CreateObject("second").AddComponent<Joiner>();
+            Assert.Equal(new ISubscriber[] { listeners[0], first, second }, bus.Subscribers);
+
+            world.Destroy(first.GameObject);
+            world.Step(1f / 60f);
+            bus.Event(Message.Home);
+
+            Assert.Equal(new ISubscriber[] { listeners[0], second }, bus.Subscribers);
+            Assert.Empty(first.Seen);
+            Assert.Equal([Message.Home], second.Seen);
+            Assert.Equal(["a:Home"], log);
+        }
     }
 }

@@ -1,6 +1,4 @@
-using TintedQueues.Game.Gameplay;
-
-namespace TintedQueues.Game.Core;
+namespace TintedQueues.Game.Gameplay;
 
 /// <summary>A callback list told the new state of a dummy.</summary>
 public delegate void OnDummyChangeState(DummyState state);
