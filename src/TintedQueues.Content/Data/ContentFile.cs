@@ -40,6 +40,12 @@ internal sealed class ContentFile : IDisposable
             throw new ContentException(path, $"{displayName}: cannot be read ({exception.Message})");
         }
 
+        // A byte order mark is how some editors start a UTF-8 file; the JSON reader does not skip it itself.
+        if (bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+
         try
         {
             return new ContentFile(path, displayName, JsonDocument.Parse(bytes, Options));

@@ -15,6 +15,22 @@ internal static class ContentRules
     /// <summary>Most dummies one queue may have.</summary>
     public const int MaxDummiesPerQueue = 20;
 
+    /// <summary>
+    /// Largest spacing between neighbouring queues or places, in metres. With the caps on queues and dummies and
+    /// <see cref="MaxAreaSize"/> and <see cref="MaxDepth"/>, a level stays within about 60 by 120 metres, which the
+    /// walkable ground's grid of 5 cm cells can hold.
+    /// </summary>
+    public const float MaxSpacing = 5f;
+
+    /// <summary>Largest width or length shared by the queues of a level, in metres.</summary>
+    public const float MaxAreaSize = 50f;
+
+    /// <summary>Largest distance of the first place from the zero line, or of the clerk from the first place, in metres.</summary>
+    public const float MaxDepth = 10f;
+
+    /// <summary>Longest wait of the win sequence, in seconds: a longer one would look like a level that never ends.</summary>
+    public const float MaxDelay = 60f;
+
     public static void Check(object record, ContentFile file)
     {
         switch (record)
@@ -33,11 +49,13 @@ internal static class ContentRules
 
     private static void CheckSettings(ConfigSettings s, ContentFile file)
     {
-        Positive(file, "_intervalBetweenQueues", s._intervalBetweenQueues);
-        Positive(file, "_queueAreaWidth", s._queueAreaWidth);
-        Positive(file, "_distanceBetweenDummiesInQueues", s._distanceBetweenDummiesInQueues);
-        Positive(file, "_queueAreaLength", s._queueAreaLength);
-        Positive(file, "_maxDistanceBetweenDummiesInQueues", s._maxDistanceBetweenDummiesInQueues);
+        Positive(file, "_intervalBetweenQueues", s._intervalBetweenQueues, MaxSpacing);
+        Positive(file, "_queueAreaWidth", s._queueAreaWidth, MaxAreaSize);
+        Positive(file, "_distanceBetweenDummiesInQueues", s._distanceBetweenDummiesInQueues, MaxSpacing);
+        Positive(file, "_queueAreaLength", s._queueAreaLength, MaxAreaSize);
+        Positive(file, "_maxDistanceBetweenDummiesInQueues", s._maxDistanceBetweenDummiesInQueues, MaxSpacing);
+        Within(file, "_distanceQueueFromZero", s._distanceQueueFromZero, MaxDepth);
+        Within(file, "_distanceClerkFromQueue", s._distanceClerkFromQueue, MaxDepth);
         NotNegative(file, "_dummyIdleRotationSpeed", s._dummyIdleRotationSpeed);
         Positive(file, "_dummyRunGameStartSpeed", s._dummyRunGameStartSpeed);
         Positive(file, "_dummyRunGameplaySpeed", s._dummyRunGameplaySpeed);
@@ -45,11 +63,11 @@ internal static class ContentRules
         NotNegative(file, "_dummyRunLevelEndStoppingDistance", s._dummyRunLevelEndStoppingDistance);
         Positive(file, "_dummyAgentIdleRadius", s._dummyAgentIdleRadius);
         Positive(file, "_dummyAgentRunRadius", s._dummyAgentRunRadius);
-        NotNegative(file, "_delayBeforeEndSequence", s._delayBeforeEndSequence);
-        NotNegative(file, "_timePerDummy", s._timePerDummy);
-        NotNegative(file, "_timeOffsetPerQueue", s._timeOffsetPerQueue);
-        NotNegative(file, "_delayAfterLastDummy", s._delayAfterLastDummy);
-        NotNegative(file, "_delayAfterCashText", s._delayAfterCashText);
+        NotNegative(file, "_delayBeforeEndSequence", s._delayBeforeEndSequence, MaxDelay);
+        NotNegative(file, "_timePerDummy", s._timePerDummy, MaxDelay);
+        NotNegative(file, "_timeOffsetPerQueue", s._timeOffsetPerQueue, MaxDelay);
+        NotNegative(file, "_delayAfterLastDummy", s._delayAfterLastDummy, MaxDelay);
+        NotNegative(file, "_delayAfterCashText", s._delayAfterCashText, MaxDelay);
         NotNegative(file, "_moneyAddPitchIncrease", s._moneyAddPitchIncrease);
         if (s._moneyPerDummy < 0)
         {
@@ -113,6 +131,7 @@ internal static class ContentRules
         for (var q = 0; q < queues.Length; q++)
         {
             var queue = queues[q];
+            CheckGradient(queues, q, path, file);
             var dummiesPath = $"{path}._queues[{q}]._numOfDummies";
             if (queue._numOfDummies < 1)
             {
@@ -135,19 +154,86 @@ internal static class ContentRules
         }
     }
 
-    private static void Positive(ContentFile file, string field, float value)
+    /// <summary>
+    /// A queue's colours are what the player sorts by: a gradient of one colour leaves its dummies' order invisible,
+    /// and two queues of the same gradient cannot be told apart.
+    /// </summary>
+    private static void CheckGradient(QueueData[] queues, int q, string path, ContentFile file)
+    {
+        var keys = queues[q]._gradient.ColorKeys;
+        var gradientPath = $"{path}._queues[{q}]._gradient";
+        if (queues[q]._numOfDummies >= 2)
+        {
+            var distinct = false;
+            for (var k = 1; k < keys.Count; k++)
+            {
+                distinct |= keys[k].Color != keys[0].Color;
+            }
+
+            if (!distinct)
+            {
+                throw file.Error(gradientPath, $"must hold at least two colours for a queue of {queues[q]._numOfDummies} dummies, so that their order can be seen");
+            }
+        }
+
+        for (var other = 0; other < q; other++)
+        {
+            if (SameKeys(keys, queues[other]._gradient.ColorKeys))
+            {
+                throw file.Error(gradientPath, $"must differ from the gradient of {path}._queues[{other}], so that the queues can be told apart");
+            }
+        }
+    }
+
+    private static bool SameKeys(IReadOnlyList<Engine.Rendering.GradientColorKey> a, IReadOnlyList<Engine.Rendering.GradientColorKey> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Positive(ContentFile file, string field, float value, float max = float.MaxValue)
     {
         if (!(value > 0f))
         {
             throw file.Error(field, $"must be greater than 0, found {value}");
         }
+
+        if (value > max)
+        {
+            throw file.Error(field, $"must be at most {max}, found {value}");
+        }
     }
 
-    private static void NotNegative(ContentFile file, string field, float value)
+    private static void Within(ContentFile file, string field, float value, float limit)
+    {
+        if (!(value >= -limit && value <= limit))
+        {
+            throw file.Error(field, $"must be from {-limit} to {limit}, found {value}");
+        }
+    }
+
+    private static void NotNegative(ContentFile file, string field, float value, float max = float.MaxValue)
     {
         if (!(value >= 0f))
         {
             throw file.Error(field, $"must be at least 0, found {value}");
+        }
+
+        if (value > max)
+        {
+            throw file.Error(field, $"must be at most {max}, found {value}");
         }
     }
 }

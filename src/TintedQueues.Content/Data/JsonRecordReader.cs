@@ -20,6 +20,15 @@ internal static class JsonRecordReader
     private static readonly Dictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = [];
     private static readonly Assembly RecordAssembly = typeof(TintedQueues.Game.Config.MasterConfig).Assembly;
 
+    /// <summary>Fields a file must give, by record: their new-record values make no playable level.</summary>
+    private static readonly Dictionary<Type, string[]> RequiredFields = new()
+    {
+        [typeof(TintedQueues.Game.Config.QueueData)] = ["_gradient"],
+    };
+
+    /// <summary>Longest field name echoed in a message; longer ones are cut (a pasted megabyte must not become one line).</summary>
+    private const int MaxEchoedName = 64;
+
     /// <summary>Reads the object <paramref name="element"/> into the fields of <paramref name="target"/>.</summary>
     public static void Fill(object target, JsonElement element, ContentFile file, string path)
     {
@@ -45,6 +54,17 @@ internal static class JsonRecordReader
 
             field.SetValue(target, Read(field.FieldType, property.Value, file, fieldPath, IsNullable(field)));
         }
+
+        if (RequiredFields.TryGetValue(target.GetType(), out var required))
+        {
+            foreach (var name in required)
+            {
+                if (!seen.Contains(name))
+                {
+                    throw file.Error(Join(path, name), "is missing");
+                }
+            }
+        }
     }
 
     private static object? Read(Type type, JsonElement element, ContentFile file, string path, bool nullable)
@@ -54,6 +74,13 @@ internal static class JsonRecordReader
             return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i)
                 ? i
                 : throw file.Error(path, $"must be a whole number from {int.MinValue} to {int.MaxValue}, found {Describe(element)}");
+        }
+
+        if (type == typeof(long))
+        {
+            return element.ValueKind == JsonValueKind.Number && element.TryGetInt64(out var l)
+                ? l
+                : throw file.Error(path, $"must be a whole number from {long.MinValue} to {long.MaxValue}, found {Describe(element)}");
         }
 
         if (type == typeof(float))
@@ -394,7 +421,11 @@ internal static class JsonRecordReader
         }
     }
 
-    private static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";
+    private static string Join(string path, string name)
+    {
+        var shown = name.Length <= MaxEchoedName ? name : $"{name.AsSpan(0, MaxEchoedName)}... ({name.Length} characters)";
+        return path.Length == 0 ? shown : $"{path}.{shown}";
+    }
 
     private static string Describe(JsonElement element)
     {
@@ -405,6 +436,12 @@ internal static class JsonRecordReader
     /// <summary>" (did you mean _x?)" for the known name closest to a misspelt one, when it is close.</summary>
     private static string Suggestion(string name, IEnumerable<string> known)
     {
+        // Field names are short: a name far longer than any is no misspelling, and comparing it would take long.
+        if (name.Length > MaxEchoedName)
+        {
+            return string.Empty;
+        }
+
         string? best = null;
         var bestDistance = int.MaxValue;
         foreach (var candidate in known)

@@ -108,12 +108,18 @@ public sealed class NavArea
         }
 
         var origin = min - new Vector2(cellSize);
-        var width = (int)MathF.Ceiling((max.X - origin.X) / cellSize) + 1;
-        var height = (int)MathF.Ceiling((max.Y - origin.Y) / cellSize) + 1;
-        if ((long)width * height > MaxCells)
+
+        // Counted in double: a huge extent would overflow an int (and a float difference) into a small or
+        // negative count that slips past the limit.
+        var columns = Math.Ceiling(((double)max.X - origin.X) / cellSize) + 1;
+        var rows = Math.Ceiling(((double)max.Y - origin.Y) / cellSize) + 1;
+        if (!(columns * rows <= MaxCells))
         {
-            throw new ArgumentException($"A walkable area of {max.X - min.X} x {max.Y - min.Y} m at cell size {cellSize} m needs {(long)width * height} cells; the limit is {MaxCells}. Use larger cells.", nameof(cellSize));
+            throw new ArgumentException($"A walkable area of {(double)max.X - min.X} x {(double)max.Y - min.Y} m at cell size {cellSize} m needs {columns * rows:G4} cells; the limit is {MaxCells}. Use larger cells.", nameof(cellSize));
         }
+
+        var width = (int)columns;
+        var height = (int)rows;
 
         var area = new NavArea(origin, width, height, cellSize, maxClearance);
         area.Rasterise(walkable, holes);

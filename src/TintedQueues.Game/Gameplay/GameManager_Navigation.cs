@@ -46,6 +46,16 @@ public sealed partial class GameManager
             holes[i] = NavArea.Box(new Vector2(lanes.LaneX(i), clerkZ + ChairBackZ + (0.5f * depth)), new Vector2(lanes.DeskWidth, depth));
         }
 
-        navigation.Area = NavArea.Rectangle(min - new Vector2(WalkableMargin), max + new Vector2(WalkableMargin), holes);
+        try
+        {
+            navigation.Area = NavArea.Rectangle(min - new Vector2(WalkableMargin), max + new Vector2(WalkableMargin), holes);
+        }
+        catch (ArgumentException exception)
+        {
+            // Loading bounds every distance, so this is a level laid out past what the grid holds: the people then
+            // run straight, without paths, rather than the game stopping.
+            navigation.Area = null;
+            World.Log.Error($"The walkable ground of this level cannot be built: {exception.Message}");
+        }
     }
 }

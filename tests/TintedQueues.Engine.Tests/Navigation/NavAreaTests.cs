@@ -111,6 +111,18 @@ public sealed class NavAreaTests
         Assert.Contains("not a finite number", nan.Message);
     }
 
+    [Theory]
+    [InlineData(1e30f, 1f)]
+    [InlineData(1e30f, 1e30f)]
+    [InlineData(3e38f, 3e38f)]
+    [InlineData(2e8f, 2e8f)]
+    public void An_extent_whose_cell_count_overflows_is_refused_not_built(float x, float z)
+    {
+        var huge = Assert.Throws<ArgumentException>(() => NavArea.Rectangle(new Vector2(-x, -z), new Vector2(x, z)));
+
+        Assert.Contains("the limit is", huge.Message);
+    }
+
     [Fact]
     public void Agents_on_a_scene_surface_walk_around_obstacles_and_never_enter_them()
     {

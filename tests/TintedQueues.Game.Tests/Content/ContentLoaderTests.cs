@@ -104,7 +104,45 @@ public sealed class ContentLoaderTests : IDisposable
         { "negative money", Settings, n => n["_moneyPerDummy"] = -25, "content/config/settings.json: _moneyPerDummy must be at least 0, found -25" },
         { "text for a bool", Settings, n => n["_assignSameMaterialToHat"] = "yes", "content/config/settings.json: _assignSameMaterialToHat must be true or false, found \"yes\"" },
         { "misspelt setting", Settings, n => n["_queueAreaWidht"] = 4, "content/config/settings.json: _queueAreaWidht is not a field of ConfigSettings (did you mean _queueAreaWidth?)" },
+        { "queues too far apart", Settings, n => n["_intervalBetweenQueues"] = 200, "content/config/settings.json: _intervalBetweenQueues must be at most 5, found 200" },
+        { "huge place distance", Settings, n => n["_distanceBetweenDummiesInQueues"] = 1e30, "content/config/settings.json: _distanceBetweenDummiesInQueues must be at most 5, found 1E+30" },
+        { "huge depth", Settings, n => n["_distanceQueueFromZero"] = 1e30, "content/config/settings.json: _distanceQueueFromZero must be from -10 to 10, found 1E+30" },
+        { "clerk far behind", Settings, n => n["_distanceClerkFromQueue"] = -40, "content/config/settings.json: _distanceClerkFromQueue must be from -10 to 10, found -40" },
+        { "huge area", Settings, n => n["_queueAreaLength"] = 500, "content/config/settings.json: _queueAreaLength must be at most 50, found 500" },
+        { "endless delay", Settings, n => n["_delayAfterCashText"] = 1e30, "content/config/settings.json: _delayAfterCashText must be at most 60, found 1E+30" },
+        { "queue without gradient", Levels, n => n["levels"]![1]!["_queues"]![0]!.AsObject().Remove("_gradient"), "content/levels/levels.json: levels[1]._queues[0]._gradient is missing" },
+        { "one-colour gradient", Levels, n => n["levels"]![2]!["_queues"]![1]!["_gradient"] = JsonNode.Parse("""{"colorKeys":[{"color":"#FF0000","time":0},{"color":"#FF0000","time":1}]}"""), "content/levels/levels.json: levels[2]._queues[1]._gradient must hold at least two colours for a queue of 3 dummies, so that their order can be seen" },
+        { "two identical gradients", Levels, n => n["levels"]![2]!["_queues"]![1]!["_gradient"] = n["levels"]![2]!["_queues"]![0]!["_gradient"]!.DeepClone(), "content/levels/levels.json: levels[2]._queues[1]._gradient must differ from the gradient of levels[2]._queues[0], so that the queues can be told apart" },
+        { "queue given as a number", Levels, n => n["levels"]![0]!["_queues"]![0] = 25, "content/levels/levels.json: levels[0]._queues[0] must be an object, found 25" },
     };
+
+    [Fact]
+    public void A_huge_unknown_field_name_is_cut_in_the_message()
+    {
+        var name = new string('q', 1_000_000);
+        Edit(Settings, n => n[name] = 1);
+
+        var message = LoadError();
+
+        Assert.Equal($"content/config/settings.json: {new string('q', 64)}... (1000000 characters) is not a field of ConfigSettings", message);
+    }
+
+    [Fact]
+    public void A_long_field_is_read_as_a_whole_number()
+    {
+        Write("config/vibration.json", "{\"vibrationUnits\": [{\"mileseconds\": 40}]}");
+
+        Assert.Equal(40L, ContentLoader.Load(ContentDirectory).Master._configVibrationManager.vibrationUnits[0].mileseconds);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_starts_a_valid_file()
+    {
+        var path = Path.Combine(ContentDirectory, Settings);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+
+        Assert.Equal(25, ContentLoader.Load(ContentDirectory).Master._configSettings._moneyPerDummy);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -121,6 +159,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData(Settings, "", "content/config/settings.json: malformed JSON at line 1, column 1")]
     [InlineData(Settings, "{ \"_moneyPerDummy\": 1, \"_moneyPerDummy\": 2 }", "content/config/settings.json: _moneyPerDummy is given twice")]
     [InlineData(Settings, "[1, 2]", "content/config/settings.json: must be an object, found [1, 2]")]
+    [InlineData("config/vibration.json", "{\"vibrationUnits\": [{\"mileseconds\": \"long\"}]}", "content/config/vibration.json: vibrationUnits[0].mileseconds must be a whole number from -9223372036854775808 to 9223372036854775807, found \"long\"")]
     public void Malformed_text_names_the_line_and_column(string file, string text, string expectedStart)
     {
         Write(file, text);

@@ -80,6 +80,19 @@ public sealed class QueueConstructionTests
         Assert.Equal(queues / 2, leftExits);
     }
 
+    [Theory]
+    [InlineData(2000f)]
+    [InlineData(1e30f)]
+    public void A_layout_past_what_the_ground_grid_holds_is_logged_and_the_level_still_builds(float interval)
+    {
+        using var play = PlayWorld.Create(level: PlayWorld.MakeLevel("far apart", true, 3, 3, 3), settings: s => s._intervalBetweenQueues = interval);
+
+        play.Step(3);
+
+        Assert.Equal(9, play.Dummies.Count);
+        Assert.True(play.World.Log.Contains("The walkable ground of this level cannot be built", LogLevel.Error));
+    }
+
     [Fact]
     public void Automatic_slots_take_the_spacing_of_the_longest_queue_up_to_the_bound()
     {
