@@ -44,11 +44,22 @@ public static class UiTexts
     public const string TutorialFirst = "点我！";
     public const string TutorialSecond = "然后点我！";
 
+    /// <summary>The play screen's swaps against par, also on the victory window.</summary>
+    public const string Swaps = SwapCounter.SwapsPrefix;
+    public const string Par = SwapCounter.ParPrefix;
+
+    /// <summary>The undo button's caption.</summary>
+    public const string Undo = "撤销";
+
+    /// <summary>The level map's title.</summary>
+    public const string LevelMapTitle = "关卡地图";
+
     /// <summary>Every text above, for the font check.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         LevelPrefix, SettingsTitle, PausedNote, Sound, Music, Vibration, Outline, Resume, Restart, GiveUp, Version,
         VictoryTitle, MoneyEarned, Continue, GameOverTitle, GameOverNote, TryAgain, HintButton, HintEmptyTitle,
         HintOffer, HintYes, HintNo, PrivacyTitle, PrivacyBody, PrivacyRead, PrivacyAgree, TutorialFirst, TutorialSecond,
+        Swaps, Par, Undo, LevelMapTitle,
     ];
 }

@@ -176,6 +176,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
         _levelProgress = 0;
         _canRevive = true;
         ResetLevelState();
+        ResetProgress();
         for (var i = _clearOnReset.Count - 1; i >= 0; i--)
         {
             World.Destroy(_clearOnReset[i]);

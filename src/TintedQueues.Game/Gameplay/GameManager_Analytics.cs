@@ -105,7 +105,7 @@ public sealed partial class GameManager
         var levelManager = LevelManager.Instance;
         return new Dictionary<string, object?>
         {
-            ["level_number"] = data.Level,
+            ["level_number"] = levelManager != null ? levelManager.PlayedLevelNumber : data.Level,
             ["level_count"] = data.LevelCount,
             ["level_loop"] = levelManager != null ? levelManager.levelLoop : 0,
             ["level_random"] = 0,

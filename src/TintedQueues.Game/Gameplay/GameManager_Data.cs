@@ -27,21 +27,30 @@ public sealed partial class GameManager
             return;
         }
 
+        // The stars go in the same write: a replay that pays must also keep what it earned.
         using (data.WriteTogether())
         {
             StorePendingReward();
+            RecordStars();
             AdvanceLevel();
         }
     }
 
-    /// <summary>The stored level number grows on victory (saturating, never wrapping).</summary>
+    /// <summary>The stored level number grows on victory (saturating, never wrapping); a replay of an earlier level leaves it.</summary>
     private void AdvanceLevel()
     {
         var data = DataManager.Instance;
-        if (data != null)
+        if (data != null && LevelManager.Instance?.IsReplay != true)
         {
             data.Level = DataManager.AddSaturated(data.Level, 1);
         }
+    }
+
+    /// <summary>The won level's stars become its record when they beat it (a record never goes down).</summary>
+    private void RecordStars()
+    {
+        var number = LevelManager.Instance?.PlayedLevelNumber ?? DataManager.Instance?.Level ?? 1;
+        DataManager.Instance?.RecordLevelStars(number, Stars);
     }
 
     /// <summary>Remembers, while the application is in the background mid-level, what the next launch reports.</summary>

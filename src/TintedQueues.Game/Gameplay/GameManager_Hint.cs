@@ -79,6 +79,7 @@ public sealed partial class GameManager
         }
 
         SwitchDummies(first, second);
+        CountSwap(first, second, byHint: true);
         if (_currentlySelectedDummy != null)
         {
             _currentlySelectedDummy.SetSelected(false);

@@ -117,6 +117,7 @@ public sealed partial class GameManager
         ChoosePropSets(settings, n);
         MergeStaticDeskProps();
         ShuffleLevel(level);
+        ComputePar();
         PlaceForEntry(level, location);
         CheckVictory();
     }

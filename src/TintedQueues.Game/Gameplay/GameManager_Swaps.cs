@@ -43,6 +43,7 @@ public sealed partial class GameManager
         }
 
         SwitchDummies(selected, dummy);
+        CountSwap(selected, dummy, byHint: false);
         dummy.PressedByPlayer();
         selected.SetSelected(false);
         _currentlySelectedDummy = null;
@@ -120,6 +121,9 @@ public sealed partial class GameManager
             if (newlySorted)
             {
                 clerk?.WakeUp();
+
+                // Its people no longer move, so no swap before this point can be taken back.
+                _undoHistory.Clear();
                 for (var j = 0; j < row.Length; j++)
                 {
                     row[j].Sorted();

@@ -7,7 +7,7 @@ namespace TintedQueues.Game.Gameplay;
 /// <summary>
 /// Chooses the level definition for the stored level number and spawns the location of the configured camera
 /// view. Once the list is exhausted, the levels from <see cref="ConfigLevelManager.repeatFromId"/> on repeat in
-/// order, and <see cref="levelLoop"/> counts the passes. It reacts to Home only, and must be created (and so
+/// order, and <see cref="levelLoop"/> counts the passes. It reacts to Home (and marks the end of a replay on Victory), and must be created (and so
 /// subscribe) before the game and camera managers, which read the level and location on the same Home.
 /// </summary>
 public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscriber
@@ -32,9 +32,15 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
     {
         if (message == Message.Home)
         {
+            ChooseReplay();
             CleanUpLocation();
             SetupLevel();
             SetupLocation();
+        }
+        else if (message == Message.Victory && _replayNumber > 0)
+        {
+            // The replay ends with its victory: the next Home brings back the furthest level.
+            _replayWon = true;
         }
     }
 
@@ -62,7 +68,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
         }
 
         var data = DataManager.Instance;
-        var number = data != null ? data.Level : 1;
+        var number = _replayNumber > 0 ? _replayNumber : data != null ? data.Level : 1;
         if (number < 1)
         {
             // A hand-edited or damaged preferences file: the number would index before the list. Play level 1 and

@@ -38,16 +38,19 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
             return;
         }
 
-        var level = DataManager.Instance != null ? DataManager.Instance.Level : 1;
+        // A replay from the level map plays an earlier level than the stored one: the tutorial follows what is played.
+        var level = LevelManager.Instance?.PlayedLevelNumber ?? DataManager.Instance?.Level ?? 1;
         if (IsTutorialLevel(level))
         {
             Tutorial();
             UIManager.Instance?.ToggleUIElement(UIElementType.HintButton, false);
+            UIManager.Instance?.ToggleUIElement(UIElementType.UndoButton, false);
         }
         else
         {
             _run = null;
             UIManager.Instance?.ToggleUIElement(UIElementType.HintButton, true);
+            UIManager.Instance?.ToggleUIElement(UIElementType.UndoButton, true);
         }
     }
 

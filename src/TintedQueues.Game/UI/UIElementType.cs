@@ -5,4 +5,5 @@ public enum UIElementType
 {
     None = 0,
     HintButton = 10,
+    UndoButton = 20,
 }

@@ -77,7 +77,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         switch (message)
         {
             case Message.Home:
-                SetLevelCounter(DataManager.Instance?.Level ?? 1);
+                SetLevelCounter(LevelManager.Instance?.PlayedLevelNumber ?? DataManager.Instance?.Level ?? 1);
                 break;
             case Message.GameStart:
             case Message.Revive:

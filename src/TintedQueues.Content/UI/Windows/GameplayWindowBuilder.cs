@@ -32,6 +32,12 @@ internal static class GameplayWindowBuilder
             new Vector2(0f, -54f));
         ui._progressSlider = ProgressBar(card.GameObject);
 
+        // Under the card: the swaps made against the level's par.
+        var swaps = Rect(top.GameObject, "Swaps", Top, new Vector2(400f, 70f), new Vector2(0f, -245f));
+        Image(swaps, UiSprites.Pill, UiPalette.CaptionBack, sliced: true).BorderScale = 0.7f;
+        Label(swaps.GameObject, "Text", SwapCounter.Format(0, 0), 40f, Color(1f), UiFonts.Bold, Centre, new Vector2(380f, 70f), new Vector2(0f, 2f))
+            .GameObject.AddComponent<SwapCounter>();
+
         // Money: a white pill at the top left with a coin overlapping its left end.
         var money = Rect(top.GameObject, "Money", TopLeft, new Vector2(250f, 96f), new Vector2(200f, -118f));
         Image(money, UiSprites.Pill, UiPalette.HudPill, sliced: true);

@@ -1,0 +1,51 @@
+using System.Globalization;
+using TintedQueues.Engine.UI;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.Gameplay;
+
+namespace TintedQueues.Game.UI;
+
+/// <summary>
+/// The play screen's line with the level's swaps and its par ("交换 4 / 目标 6"). It looks at the game manager
+/// every frame and remakes its text only when one of the two numbers changed, so it follows swaps, undos, new
+/// levels and restored levels alike without allocating in between.
+/// </summary>
+public sealed class SwapCounter : GameBehaviour
+{
+    /// <summary>Written before the swap count.</summary>
+    public const string SwapsPrefix = "交换 ";
+
+    /// <summary>Written between the swap count and the par.</summary>
+    public const string ParPrefix = " / 目标 ";
+
+    private Text? _label;
+    private int _shownSwaps = -1;
+    private int _shownPar = int.MinValue;
+
+    /// <summary>The line for <paramref name="swaps"/> against <paramref name="par"/> (a par below 0 shows as "-").</summary>
+    public static string Format(int swaps, int par) =>
+        SwapsPrefix + swaps.ToString(CultureInfo.InvariantCulture) + ParPrefix + (par < 0 ? "-" : par.ToString(CultureInfo.InvariantCulture));
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _label = GetComponent<Text>();
+    }
+
+    protected override void OnEnabled() => Refresh();
+
+    protected override void OnFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var game = GameManager.Instance;
+        if (game == null || _label == null || (game.SwapCount == _shownSwaps && game.Par == _shownPar))
+        {
+            return;
+        }
+
+        _shownSwaps = game.SwapCount;
+        _shownPar = game.Par;
+        _label.Content = Format(_shownSwaps, _shownPar);
+    }
+}
