@@ -42,6 +42,9 @@ public static class UiSprites
 
     public static Sprite Restart => Sprites.Value.Restart;
 
+    /// <summary>A ring arrow turning back (anticlockwise): the undo button's icon.</summary>
+    public static Sprite Undo => Sprites.Value.Undo;
+
     public static Sprite Plus => Sprites.Value.Plus;
 
     public static Sprite Star => Sprites.Value.Star;
@@ -135,7 +138,7 @@ public static class UiSprites
 
         var play = Icon("play", p => Sdf.Triangle(p, new Vector2(38f, 24f), new Vector2(38f, 104f), new Vector2(106f, 64f)) - 6f);
 
-        var restart = Icon("restart", p =>
+        Func<Vector2, float> restartShape = p =>
         {
             // A ring open at the top right, with the arrow head on that end pointing the way round (clockwise).
             var centre = new Vector2(64f);
@@ -145,7 +148,11 @@ public static class UiSprites
             var normal = new Vector2(MathF.Cos(theta), -MathF.Sin(theta));
             var head = Sdf.Triangle(p, end + (tangent * 18f), end + (normal * 18f) - (tangent * 8f), end - (normal * 18f) - (tangent * 8f)) - 2f;
             return Sdf.Union(Sdf.Arc(p, centre, 38f, 8f, 100f, 420f), head);
-        });
+        };
+        var restart = Icon("restart", restartShape);
+
+        // Undo: the restart ring mirrored, so its arrow turns back the other way.
+        var undo = Icon("undo", p => restartShape(new Vector2(128f - p.X, p.Y)));
 
         var plus = Icon("plus", p => Sdf.Union(
             Sdf.RoundBox(p, new Vector2(64f), new Vector2(44f, 12f), 10f),
@@ -168,7 +175,7 @@ public static class UiSprites
         var switchOff = Switch("switch-off", on: false);
 
         return new Set(panel, pill, shadow, circle, gear, speaker, note, vibrate, outlineFigure, bulb, close, play, restart,
-            plus, star, coin, switchOn, switchOff);
+            plus, star, coin, switchOn, switchOff, undo);
     }
 
     private static Sprite Icon(string name, Func<Vector2, float> shape) =>
@@ -187,9 +194,9 @@ public static class UiSprites
 
     private sealed record Set(Sprite Panel, Sprite Pill, Sprite Shadow, Sprite Circle, Sprite Gear, Sprite Speaker, Sprite Note,
         Sprite Vibrate, Sprite OutlineFigure, Sprite Bulb, Sprite Close, Sprite Play, Sprite Restart, Sprite Plus, Sprite Star,
-        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff)
+        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff, Sprite Undo)
     {
         public IReadOnlyList<Sprite> All { get; } =
-            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff];
+            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff, Undo];
     }
 }

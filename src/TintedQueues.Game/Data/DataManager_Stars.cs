@@ -7,6 +7,13 @@ public sealed partial class DataManager
     /// <summary>The key of the best stars per level: one digit (0-3) per level, level 1 first.</summary>
     public const string LevelStarsKey = "LevelStars";
 
+    /// <summary>
+    /// The last level whose stars are kept. The record holds a digit for every level up to the highest won, so it
+    /// needs a bound: a stored level number near the end of the int range would otherwise ask for gigabytes. Ten
+    /// thousand levels are far more than anyone plays (the list loops long before), at 10 KB of preferences.
+    /// </summary>
+    public const int MaxStarLevel = 10000;
+
     /// <summary>Told the new total after a level's record of stars went up.</summary>
     public OnIntVariableChangeDelegate? OnStarsChanged;
 
@@ -44,13 +51,19 @@ public sealed partial class DataManager
 
     /// <summary>
     /// Makes <paramref name="stars"/> (clamped to 0-3) level <paramref name="level"/>'s record when it beats the
-    /// stored one and returns true; a record never goes down. Levels in between that were never won are stored as
+    /// stored one and returns true; a record never goes down. Levels past <see cref="MaxStarLevel"/> keep none. Levels in between that were never won are stored as
     /// 0; every other level's digit is kept as it was.
     /// </summary>
     public bool RecordLevelStars(int level, int stars)
     {
         if (level < 1)
         {
+            return false;
+        }
+
+        if (level > MaxStarLevel)
+        {
+            World.Log.Warning($"Level {level}: stars are kept for levels 1-{MaxStarLevel} only; this win's stars are not stored.");
             return false;
         }
 

@@ -50,6 +50,22 @@ internal static class GameplayWindowBuilder
         Sends(settings, Message.Pause, WindowType.Settings, true);
 
         BuildHintButton(window, ui);
+        BuildUndoButton(window);
+    }
+
+    /// <summary>Bottom left, across from the hint: takes back the last swap; greyed while nothing can be taken back.</summary>
+    private static void BuildUndoButton(GameObject window)
+    {
+        var button = RoundButton(window, "Undo Button", UiSprites.Undo, UiPalette.HudPill, UiPalette.GreyEdge, UiPalette.IconInk, BottomLeft, 170f,
+            new Vector2(140f, 200f));
+        var go = button.GameObject;
+        go.AddComponent<UIElement>().uiElementType = UIElementType.UndoButton;
+        Sends(button, Message.None);
+        go.AddComponent<UndoButton>();
+        var caption = Rect(go, "Caption", Bottom, new Vector2(150f, 60f), new Vector2(0f, -26f));
+        Image(caption, UiSprites.Pill, UiPalette.CaptionBack, sliced: true).BorderScale = 0.6f;
+        Label(caption.GameObject, "Text", UiTexts.Undo, 40f, Color(1f), UiFonts.Bold, Centre, new Vector2(150f, 60f), new Vector2(0f, 2f));
+        Pop(go, delay: 0.15f, from: 0f);
     }
 
     private static Slider ProgressBar(GameObject card)

@@ -1,0 +1,41 @@
+using TintedQueues.Engine.Input;
+using TintedQueues.Engine.UI;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.Gameplay;
+
+namespace TintedQueues.Game.UI;
+
+/// <summary>
+/// The undo button: a click, or Ctrl+Z on the keyboard while the button is shown, asks the game manager to take
+/// back the last swap (<see cref="GameManager.Undo"/>, which decides whether it can). The button is greyed out
+/// while there is nothing it could take back. The tutorial hides it on its levels, like the hint button.
+/// </summary>
+public sealed class UndoButton : GameBehaviour
+{
+    private Button? _button;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _button = GetComponent<Button>();
+        _button?.OnClick.AddListener(PressUndo);
+    }
+
+    protected override void OnFrame()
+    {
+        var game = GameManager.Instance;
+        var canUndo = game != null && game.CanUndo;
+        if (_button != null && _button.Interactable != canUndo)
+        {
+            _button.Interactable = canUndo;
+        }
+
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Z) && input.GetKey(Key.LeftControl))
+        {
+            PressUndo();
+        }
+    }
+
+    private static void PressUndo() => GameManager.Instance?.Undo();
+}
