@@ -12,6 +12,9 @@ namespace TintedQueues.Desktop.Hosting;
 /// <summary>Builds the game world for a launch and runs it, with or without a window.</summary>
 public sealed class GameHost : IDisposable
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AdManager? Ads => AdManager.Instance;
+
     /// <summary>The fixed step of headless runs: the game's own target frame rate.</summary>
     public const float HeadlessStep = 1f / DefaultFrameRate;
 
@@ -90,7 +93,7 @@ public sealed class GameHost : IDisposable
         // The game never starts its ads; a tester may, to see the ad flow with placeholders.
         if (options.PlaceholderAds)
         {
-            AdManager.Instance?.StartAdSystem(new DesktopAdMediation(world));
+            Ads?.StartAdSystem(new DesktopAdMediation(world));
         }
 
         return new GameHost(options, world, dataDirectory);

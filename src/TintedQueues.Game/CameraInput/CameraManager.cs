@@ -17,6 +17,9 @@ namespace TintedQueues.Game.CameraInput;
 /// </summary>
 public sealed partial class CameraManager : SceneSingleton<CameraManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static LevelManager? Levels => LevelManager.Instance;
+
     /// <summary>The camera in use, taken from the current location on every Home.</summary>
     public Camera? cameraMain;
 
@@ -36,7 +39,7 @@ public sealed partial class CameraManager : SceneSingleton<CameraManager>, ISubs
             return;
         }
 
-        var levels = LevelManager.Instance;
+        var levels = Levels;
         var location = levels != null ? levels._currentLocation : null;
         if (location == null)
         {

@@ -13,6 +13,9 @@ namespace TintedQueues.Game.CameraInput;
 /// </summary>
 public sealed class CursorCreo : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AudioManager? Audio => AudioManager.Instance;
+
     public GameObject? _visualDefault;
     public GameObject? _visualPressed;
 
@@ -53,7 +56,7 @@ public sealed class CursorCreo : GameBehaviour
 
         if (input.GetButtonDown(0) || input.GetButtonDown(1) || input.GetButtonDown(2))
         {
-            AudioManager.Instance?.Play(SoundType.CreoTap, 0f);
+            Audio?.Play(SoundType.CreoTap, 0f);
         }
     }
 }

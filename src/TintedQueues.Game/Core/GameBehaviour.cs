@@ -19,12 +19,15 @@ namespace TintedQueues.Game.Core;
 /// </summary>
 public abstract class GameBehaviour : Behaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static EventManager? Bus => EventManager.Instance;
+
     private bool _onBus;
 
     /// <summary>Adds this subscriber to the world's bus, after those already there; it leaves when destroyed.</summary>
     protected void JoinBus()
     {
-        if (this is ISubscriber subscriber && EventManager.Instance is { } bus)
+        if (this is ISubscriber subscriber && Bus is { } bus)
         {
             bus.AddSubscriber(subscriber);
             _onBus = true;
@@ -37,7 +40,7 @@ public abstract class GameBehaviour : Behaviour
         if (_onBus && this is ISubscriber subscriber)
         {
             _onBus = false;
-            EventManager.Instance?.RemoveSubscriber(subscriber);
+            Bus?.RemoveSubscriber(subscriber);
         }
     }
 

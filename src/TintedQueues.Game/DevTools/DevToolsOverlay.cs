@@ -14,6 +14,9 @@ namespace TintedQueues.Game.DevTools;
 /// </summary>
 public sealed class DevToolsOverlay : GameBehaviour, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static LevelManager? Levels => LevelManager.Instance;
+
     public SpritesCollector? sprites;
     public ScreenshotMaker? screenshots;
     public Text? report;
@@ -25,7 +28,7 @@ public sealed class DevToolsOverlay : GameBehaviour, ISubscriber
     /// <summary>Analyses the materials under the current location (the result shows on the next frame).</summary>
     public void AnalyseMaterials()
     {
-        var location = LevelManager.Instance?._currentLocation;
+        var location = Levels?._currentLocation;
         if (location == null)
         {
             Show("No location to analyse.");

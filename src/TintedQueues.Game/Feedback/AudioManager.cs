@@ -14,6 +14,9 @@ namespace TintedQueues.Game.Feedback;
 /// </summary>
 public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+
     /// <summary>The mixer parameter of the music channel (decibels).</summary>
     public const string VolumeMusicParameter = "volumeMusic";
 
@@ -138,7 +141,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
                 SetChannel(VolumeMusicParameter, false);
                 break;
             case Message.Unpause:
-                SetChannel(VolumeMusicParameter, DataManager.Instance?.MusicState == 1);
+                SetChannel(VolumeMusicParameter, Data?.MusicState == 1);
                 break;
             case Message.ToggleSounds:
                 SetChannel(VolumeSoundParameter, MessageParameters.State(parameters));
@@ -167,7 +170,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
     protected override void OnStarted()
     {
         base.OnStarted();
-        var data = DataManager.Instance;
+        var data = Data;
         SetChannel(VolumeMusicParameter, data?.MusicState == 1);
         SetChannel(VolumeSoundParameter, data?.SoundState == 1);
     }

@@ -11,10 +11,13 @@ namespace TintedQueues.Game.Feedback;
 /// </summary>
 public sealed partial class VibrationManager : SceneSingleton<VibrationManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+
     /// <summary>Vibrates for <paramref name="vibrationEvent"/>, or does nothing (setting off, no unit, cooling down).</summary>
     public void Vibrate(VibrationEvent vibrationEvent)
     {
-        if (DataManager.Instance?.VibrationState != 1)
+        if (Data?.VibrationState != 1)
         {
             return;
         }

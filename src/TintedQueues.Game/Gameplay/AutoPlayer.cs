@@ -12,6 +12,10 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 public sealed class AutoPlayer : GameBehaviour, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static EventManager? Bus => EventManager.Instance;
+    private static GameManager? Game => GameManager.Instance;
+
     /// <summary>Seconds without a possible move, with nothing running, after which the level is restarted.</summary>
     public const float StuckSeconds = 6f;
 
@@ -85,13 +89,13 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
             _homeCountdown -= dt;
             if (_homeCountdown < 0f)
             {
-                EventManager.Instance?.Event(Message.Home, EventManager.NoParameters);
+                Bus?.Event(Message.Home, EventManager.NoParameters);
             }
 
             return;
         }
 
-        var game = GameManager.Instance;
+        var game = Game;
         if (game == null || !game.Gameplay || game.WinSequenceStarted || dt <= 0f)
         {
             return;
@@ -121,7 +125,7 @@ public sealed class AutoPlayer : GameBehaviour, ISubscriber
             World.Log.Warning("Autoplay: no tap can finish this level; restarting it.");
             Restarts++;
             _idleTime = 0f;
-            EventManager.Instance?.Event(Message.GameRestart, EventManager.NoParameters);
+            Bus?.Event(Message.GameRestart, EventManager.NoParameters);
         }
     }
 

@@ -10,6 +10,10 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 public sealed class DoorsKnock : GameBehaviour, IMouseEvent
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AudioManager? Audio => AudioManager.Instance;
+    private static TweenManager? Tweens => TweenManager.Instance;
+
     /// <summary>Seconds the squash takes to settle.</summary>
     public float knockTime = 0.25f;
 
@@ -25,8 +29,8 @@ public sealed class DoorsKnock : GameBehaviour, IMouseEvent
         }
 
         _knocking = true;
-        AudioManager.Instance?.Play(SoundType.ButtonPress, 0);
-        var tweens = TweenManager.Instance;
+        Audio?.Play(SoundType.ButtonPress, 0);
+        var tweens = Tweens;
         if (tweens == null)
         {
             _knocking = false;

@@ -21,6 +21,9 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static GameManager? Game => GameManager.Instance;
+
     /// <summary>Animator bool: the level is seen from behind.</summary>
     public const string CameraBackViewParameter = "cameraBackView_b";
 
@@ -152,7 +155,7 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     public bool StandsAt(int queue, int slot) => _currentQueueID == queue && _currentDummyID == slot;
 
     /// <summary>Called by the collider's tap: hands the tap to the game manager, which applies the selection rules.</summary>
-    public void OnTapped() => GameManager.Instance?.DummySelected(this);
+    public void OnTapped() => Game?.DummySelected(this);
 
     /// <summary>The dummy's home is (<paramref name="queue"/>, <paramref name="slot"/>), and it stands there (queue construction).</summary>
     public void SetHome(int queue, int slot)

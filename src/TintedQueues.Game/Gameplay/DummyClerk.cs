@@ -16,6 +16,10 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 public sealed class DummyClerk : Behaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+    private static GameManager? Game => GameManager.Instance;
+
     /// <summary>Chair animator bool: the chair turns in the win animation (front view only).</summary>
     public const string RotateParameter = "rotate_b";
 
@@ -112,8 +116,8 @@ public sealed class DummyClerk : Behaviour
             var pile = _cash[_cashID];
             pile?.SetActive(true);
             _cashID++;
-            GameManager.Instance?.ClerkMoneyAdded();
-            GameManager.Instance?.PlayEffect(ParticlesType.Coins, pile != null ? pile.Transform.Position : Transform.Position);
+            Game?.ClerkMoneyAdded();
+            Game?.PlayEffect(ParticlesType.Coins, pile != null ? pile.Transform.Position : Transform.Position);
         }
     }
 
@@ -166,7 +170,7 @@ public sealed class DummyClerk : Behaviour
     private void SetupMaterial()
     {
         var references = GameConfig.References;
-        var outline = DataManager.Instance?.OutlineState ?? 1;
+        var outline = Data?.OutlineState ?? 1;
         var source = references is null ? null : outline == 1 ? references._materialOutline : references._materialNoOutline;
         _material = source is null ? new Material("Clerk") : new Material(source);
         _material.SetColor(Material.BaseColorProperty, _color);

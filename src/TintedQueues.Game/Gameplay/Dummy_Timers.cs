@@ -69,7 +69,7 @@ public sealed partial class Dummy
                 _reportsDue[i] = _reportsDue[i + 1];
             }
 
-            GameManager.Instance?.DummyReachedTarget();
+            Game?.DummyReachedTarget();
         }
     }
 }

@@ -1,5 +1,8 @@
 using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Core;
+using TintedQueues.Game.Data;
+using TintedQueues.Game.Feedback;
+using TintedQueues.Game.Services;
 
 namespace TintedQueues.Game.Gameplay;
 
@@ -11,6 +14,15 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AnalyticsManager? Analytics => AnalyticsManager.Instance;
+    private static AudioManager? Audio => AudioManager.Instance;
+    private static EventManager? Bus => EventManager.Instance;
+    private static DataManager? Data => DataManager.Instance;
+    private static LevelManager? Levels => LevelManager.Instance;
+    private static ParticlesManager? Particles => ParticlesManager.Instance;
+    private static VibrationManager? Vibration => VibrationManager.Instance;
+
     /// <summary>The frame rate the game asks the platform for.</summary>
     public const int TargetFrameRate = 60;
 
@@ -48,7 +60,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
             case Message.Home:
                 LeavePause();
                 Reset();
-                ExecuteAtEndOfFrame(static () => EventManager.Instance?.Event(Message.GameStart, EventManager.NoParameters));
+                ExecuteAtEndOfFrame(static () => Bus?.Event(Message.GameStart, EventManager.NoParameters));
                 break;
             case Message.GameStart:
                 OnGameStart();
@@ -57,7 +69,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
                 OnGameRestart();
                 break;
             case Message.PlayerFail:
-                EventManager.Instance?.Event(Message.GameOver, EventManager.NoParameters);
+                Bus?.Event(Message.GameOver, EventManager.NoParameters);
                 break;
             case Message.GameOver:
                 Gameplay = false;
@@ -85,7 +97,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     {
         if (Gameplay)
         {
-            EventManager.Instance?.Event(Message.Victory, EventManager.NoParameters);
+            Bus?.Event(Message.Victory, EventManager.NoParameters);
         }
     }
 
@@ -94,7 +106,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     {
         if (Gameplay)
         {
-            EventManager.Instance?.Event(Message.GameOver, EventManager.NoParameters);
+            Bus?.Event(Message.GameOver, EventManager.NoParameters);
         }
     }
 
@@ -116,7 +128,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     protected override void OnStarted()
     {
         base.OnStarted();
-        EventManager.Instance?.Event(Message.Home, EventManager.NoParameters);
+        Bus?.Event(Message.Home, EventManager.NoParameters);
         World.Time.TargetFrameRate = TargetFrameRate;
         AttachHintButton();
         SendClosedGameReportIfNeeded();
@@ -151,7 +163,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     private void OnGameRestart()
     {
         SendRestartReport();
-        EventManager.Instance?.Event(Message.Home, EventManager.NoParameters);
+        Bus?.Event(Message.Home, EventManager.NoParameters);
     }
 
     /// <summary>
@@ -163,7 +175,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     {
         if (_paused || World.Time.TimeScale == 0f)
         {
-            EventManager.Instance?.Event(Message.Unpause, EventManager.NoParameters);
+            Bus?.Event(Message.Unpause, EventManager.NoParameters);
             _paused = false;
             World.Time.TimeScale = 1f;
         }

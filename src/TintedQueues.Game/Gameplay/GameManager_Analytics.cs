@@ -14,7 +14,7 @@ public sealed partial class GameManager
         var parameters = LevelParameters();
         if (parameters != null)
         {
-            AnalyticsManager.Instance?.SendEvent(AnalyticsEvent.LevelStart, parameters);
+            Analytics?.SendEvent(AnalyticsEvent.LevelStart, parameters);
         }
     }
 
@@ -31,7 +31,7 @@ public sealed partial class GameManager
             parameters.Add("result", resultName);
             parameters.Add("time", (int)_playTime);
             parameters.Add("progress", _levelProgress);
-            AnalyticsManager.Instance?.SendEvent(AnalyticsEvent.LevelFinish, parameters);
+            Analytics?.SendEvent(AnalyticsEvent.LevelFinish, parameters);
         }
     }
 
@@ -46,8 +46,8 @@ public sealed partial class GameManager
         {
             parameters.Add("time", (int)_playTime);
             parameters.Add("progress", _levelProgress);
-            parameters.Add("remaining_hints", DataManager.Instance!.Hints);
-            AnalyticsManager.Instance?.SendEvent(AnalyticsEvent.HintUsed, parameters);
+            parameters.Add("remaining_hints", Data!.Hints);
+            Analytics?.SendEvent(AnalyticsEvent.HintUsed, parameters);
         }
     }
 
@@ -62,11 +62,11 @@ public sealed partial class GameManager
         var parameters = LevelParameters();
         if (parameters != null)
         {
-            var data = DataManager.Instance!;
+            var data = Data!;
             parameters.Add("result", "game_closed");
             parameters.Add("time", data.PlayTime);
             parameters.Add("progress", data.LevelProgress);
-            AnalyticsManager.Instance?.SendEvent(AnalyticsEvent.LevelFinish, parameters);
+            Analytics?.SendEvent(AnalyticsEvent.LevelFinish, parameters);
         }
     }
 
@@ -85,7 +85,7 @@ public sealed partial class GameManager
     /// <summary>Reports a level the previous run left in the middle, when the stored flag says so, then clears the flag.</summary>
     private void SendClosedGameReportIfNeeded()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null && data.NeedToSendAnalyticsAfterClosingGame == 1)
         {
             SendLevelAnalyticsAfterClosingAndStartingGame();
@@ -96,13 +96,13 @@ public sealed partial class GameManager
     /// <summary>The parameters every level report starts with, in their reported order; null without a data store.</summary>
     private static Dictionary<string, object?>? LevelParameters()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data == null)
         {
             return null;
         }
 
-        var levelManager = LevelManager.Instance;
+        var levelManager = Levels;
         return new Dictionary<string, object?>
         {
             ["level_number"] = levelManager != null ? levelManager.PlayedLevelNumber : data.Level,

@@ -7,7 +7,7 @@ public sealed partial class GameManager
     /// <summary>Each level attempt counts once: the stored LevelCount grows on every start.</summary>
     private void CountLevelLaunch()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             data.LevelCount = DataManager.AddSaturated(data.LevelCount, 1);
@@ -20,7 +20,7 @@ public sealed partial class GameManager
     /// </summary>
     private void StoreVictory()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data == null)
         {
             StorePendingReward();
@@ -39,8 +39,8 @@ public sealed partial class GameManager
     /// <summary>The stored level number grows on victory (saturating, never wrapping); a replay of an earlier level leaves it.</summary>
     private void AdvanceLevel()
     {
-        var data = DataManager.Instance;
-        if (data != null && LevelManager.Instance?.IsReplay != true)
+        var data = Data;
+        if (data != null && Levels?.IsReplay != true)
         {
             data.Level = DataManager.AddSaturated(data.Level, 1);
         }
@@ -49,14 +49,14 @@ public sealed partial class GameManager
     /// <summary>The won level's stars become its record when they beat it (a record never goes down).</summary>
     private void RecordStars()
     {
-        var number = LevelManager.Instance?.PlayedLevelNumber ?? DataManager.Instance?.Level ?? 1;
-        DataManager.Instance?.RecordLevelStars(number, Stars);
+        var number = Levels?.PlayedLevelNumber ?? Data?.Level ?? 1;
+        Data?.RecordLevelStars(number, Stars);
     }
 
     /// <summary>Remembers, while the application is in the background mid-level, what the next launch reports.</summary>
     private void StoreClosedGameState(bool paused)
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data == null)
         {
             return;

@@ -33,8 +33,8 @@ public sealed partial class GameManager
             _ => (SoundType.None, VibrationEvent.None),
         };
 
-        AudioManager.Instance?.Play(sound, pitch);
-        VibrationManager.Instance?.Vibrate(vibration);
+        Audio?.Play(sound, pitch);
+        Vibration?.Vibrate(vibration);
         if (cue == FeedbackCue.Victory)
         {
             PlayEffect(ParticlesType.Confetti, ConfettiPosition());
@@ -47,7 +47,7 @@ public sealed partial class GameManager
     /// </summary>
     internal void PlayEffect(ParticlesType type, Vector3 position)
     {
-        var effect = ParticlesManager.Instance?.Play(type, position);
+        var effect = Particles?.Play(type, position);
         if (effect != null)
         {
             RegisterClearedObject(effect);

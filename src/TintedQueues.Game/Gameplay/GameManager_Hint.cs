@@ -20,7 +20,7 @@ public sealed partial class GameManager
     /// </summary>
     public void Hint()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data == null || data.Hints <= 0 || _runningDummies != 0)
         {
             return;

@@ -68,7 +68,7 @@ public sealed partial class GameManager
         _runningDummies = 0;
         _currentlySelectedDummy = null;
         _allDummies = [];
-        var level = LevelManager.Instance?._currentLevel;
+        var level = Levels?._currentLevel;
         _dummyQueues = new Dummy[level?._queues.Length ?? 0][];
         _dummyClerks = [];
     }
@@ -81,7 +81,7 @@ public sealed partial class GameManager
     /// </summary>
     public void SetupDummies()
     {
-        var level = LevelManager.Instance?._currentLevel;
+        var level = Levels?._currentLevel;
         var config = GameConfig.Master;
         if (level is null || config is null)
         {
@@ -107,7 +107,7 @@ public sealed partial class GameManager
         var lanes = QueueLayout.Lanes(settings._queueInterval == QueueOffset.Automatic, n, settings._intervalBetweenQueues, settings._queueAreaWidth);
         var spacing = QueueLayout.SlotSpacing(settings._queueDistance == QueueOffset.Automatic, longest, settings._distanceBetweenDummiesInQueues, settings._queueAreaLength, settings._maxDistanceBetweenDummiesInQueues);
         var z0 = settings._distanceQueueFromZero;
-        var location = LevelManager.Instance?._currentLocation;
+        var location = Levels?._currentLocation;
         for (var i = 0; i < n; i++)
         {
             BuildQueue(i, queues[i], lanes.LaneX(i), lanes.DeskWidth, z0, spacing, settings, references, location);
@@ -125,8 +125,8 @@ public sealed partial class GameManager
     /// <summary>Sends the dummies running in from the start point and opens the doors for a moment.</summary>
     public void LetDummiesIn()
     {
-        var level = LevelManager.Instance?._currentLevel;
-        if (level is null || level._skipStartAnimation || !CanRunIn(LevelManager.Instance?._currentLocation))
+        var level = Levels?._currentLevel;
+        if (level is null || level._skipStartAnimation || !CanRunIn(Levels?._currentLocation))
         {
             return;
         }
@@ -136,7 +136,7 @@ public sealed partial class GameManager
             _allDummies[i].RunToGameArea();
         }
 
-        var doors = LevelManager.Instance?._currentLocation?._doorsAnimator;
+        var doors = Levels?._currentLocation?._doorsAnimator;
         if (doors != null)
         {
             doors.SetBool(DoorsOpenedParameter, true);
@@ -146,7 +146,7 @@ public sealed partial class GameManager
 
     private static void CloseDoors()
     {
-        var doors = LevelManager.Instance?._currentLocation?._doorsAnimator;
+        var doors = Levels?._currentLocation?._doorsAnimator;
         doors?.SetBool(DoorsOpenedParameter, false);
     }
 

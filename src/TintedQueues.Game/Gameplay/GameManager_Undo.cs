@@ -19,7 +19,7 @@ public sealed partial class GameManager
         get
         {
             if (!Gameplay || World.Time.TimeScale == 0f || _winSequenceStarted || _undoHistory.Count == 0
-                || TutorialManager.IsTutorialLevel(LevelManager.Instance?.PlayedLevelNumber ?? 1))
+                || TutorialManager.IsTutorialLevel(Levels?.PlayedLevelNumber ?? 1))
             {
                 return false;
             }

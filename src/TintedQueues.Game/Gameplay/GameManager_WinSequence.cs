@@ -93,7 +93,7 @@ public sealed partial class GameManager
         // Held at the top of the int range, as the wallet is: a wrapped product would pay nothing.
         var reward = (int)Math.Clamp((long)_allDummies.Count * PlaySettings()._moneyPerDummy, 0L, int.MaxValue);
         var template = GameConfig.References?._templateMoneyText;
-        var spawn = LevelManager.Instance?._currentLocation?._moneyTextSpawn;
+        var spawn = Levels?._currentLocation?._moneyTextSpawn;
         if (template != null)
         {
             var text = World.Spawn(template);
@@ -110,7 +110,7 @@ public sealed partial class GameManager
         // The reward is stored with the level number on victory, so that closing the game in between does not
         // pay the level twice on replay; the money counters are shown the new total now, as the text appears.
         _pendingReward = reward;
-        var data = DataManager.Instance;
+        var data = Data;
         data?.OnMoneyChange?.Invoke(DataManager.AddSaturated(data.Money, reward));
         PlayFeedback(FeedbackCue.CashRegister);
     }
@@ -120,7 +120,7 @@ public sealed partial class GameManager
     {
         var reward = _pendingReward;
         _pendingReward = 0;
-        var data = DataManager.Instance;
+        var data = Data;
         if (reward > 0 && data != null)
         {
             data.Money = DataManager.AddSaturated(data.Money, reward);
@@ -136,7 +136,7 @@ public sealed partial class GameManager
         }
 
         _pendingReward = 0;
-        var data = DataManager.Instance;
+        var data = Data;
         data?.OnMoneyChange?.Invoke(data.Money);
     }
 

@@ -12,6 +12,10 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+    private static ConfigLevelManager? LevelConfig => ConfigLevelManager.Instance;
+
     /// <summary>The level definition being played (null until the first Home).</summary>
     public Level? _currentLevel;
 
@@ -47,7 +51,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
     /// <summary>Chooses <see cref="_currentLevel"/> and <see cref="levelLoop"/> for the stored level number.</summary>
     public void SetupLevel()
     {
-        var config = ConfigLevelManager.Instance;
+        var config = LevelConfig;
         if (config is null)
         {
             return;
@@ -67,7 +71,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
             return;
         }
 
-        var data = DataManager.Instance;
+        var data = Data;
         var number = _replayNumber > 0 ? _replayNumber : data != null ? data.Level : 1;
         if (number < 1)
         {

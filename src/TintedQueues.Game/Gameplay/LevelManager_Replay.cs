@@ -12,7 +12,7 @@ public sealed partial class LevelManager
     /// The number of the level being played: the replayed one during a replay from the level map, otherwise the
     /// stored <see cref="DataManager.Level"/> (the furthest level reached).
     /// </summary>
-    public int PlayedLevelNumber => _replayNumber > 0 ? _replayNumber : DataManager.Instance?.Level ?? 1;
+    public int PlayedLevelNumber => _replayNumber > 0 ? _replayNumber : Data?.Level ?? 1;
 
     /// <summary>True while an earlier level is replayed: its victory does not advance the stored level.</summary>
     public bool IsReplay => _replayNumber > 0;
@@ -31,7 +31,7 @@ public sealed partial class LevelManager
             return false;
         }
 
-        var furthest = DataManager.Instance?.Level ?? 1;
+        var furthest = Data?.Level ?? 1;
         _requestedReplay = number < furthest ? number : -1;
         return true;
     }

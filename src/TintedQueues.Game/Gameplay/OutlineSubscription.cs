@@ -10,10 +10,13 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 internal static class OutlineSubscription
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+
     /// <summary>Subscribes <paramref name="handler"/> to the current data manager, unless <paramref name="source"/> already holds one.</summary>
     internal static void Follow(ref DataManager? source, OnEmptyDelegate handler)
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null && source == null)
         {
             data.OnOutlineStateChange += handler;

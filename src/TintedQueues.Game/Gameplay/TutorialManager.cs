@@ -16,6 +16,12 @@ namespace TintedQueues.Game.Gameplay;
 /// </summary>
 public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+    private static GameManager? Game => GameManager.Instance;
+    private static LevelManager? Levels => LevelManager.Instance;
+    private static UIManager? Ui => UIManager.Instance;
+
     /// <summary>The first marker's text.</summary>
     public const string FirstMarkerText = "点我！";
 
@@ -39,18 +45,18 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
         }
 
         // A replay from the level map plays an earlier level than the stored one: the tutorial follows what is played.
-        var level = LevelManager.Instance?.PlayedLevelNumber ?? DataManager.Instance?.Level ?? 1;
+        var level = Levels?.PlayedLevelNumber ?? Data?.Level ?? 1;
         if (IsTutorialLevel(level))
         {
             Tutorial();
-            UIManager.Instance?.ToggleUIElement(UIElementType.HintButton, false);
-            UIManager.Instance?.ToggleUIElement(UIElementType.UndoButton, false);
+            Ui?.ToggleUIElement(UIElementType.HintButton, false);
+            Ui?.ToggleUIElement(UIElementType.UndoButton, false);
         }
         else
         {
             _run = null;
-            UIManager.Instance?.ToggleUIElement(UIElementType.HintButton, true);
-            UIManager.Instance?.ToggleUIElement(UIElementType.UndoButton, true);
+            Ui?.ToggleUIElement(UIElementType.HintButton, true);
+            Ui?.ToggleUIElement(UIElementType.UndoButton, true);
         }
     }
 
@@ -63,7 +69,7 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
     private void Tutorial()
     {
         _run = null;
-        var game = GameManager.Instance;
+        var game = Game;
         var template = GameConfig.References?._templateTutorialObject;
         if (game == null || template == null)
         {
@@ -198,7 +204,7 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
             _dummyTwo.SetHeldByTutorial(false);
 
             // Tapped second in a swap, dummy 1 is already running and not the selection: nothing to hold.
-            var game = GameManager.Instance;
+            var game = Game;
             _dummyOne.SetHeldByTutorial(game != null && ReferenceEquals(game.CurrentlySelectedDummy, _dummyOne));
         }
 

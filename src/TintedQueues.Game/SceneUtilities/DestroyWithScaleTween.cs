@@ -7,6 +7,9 @@ namespace TintedQueues.Game.SceneUtilities;
 /// <summary>Waits, then shrinks its object to nothing and destroys it (coins, confetti pieces, money texts).</summary>
 public sealed class DestroyWithScaleTween : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static TweenManager? Tweens => TweenManager.Instance;
+
     public float _delay = 3f;
     public float _tweenTime = 1f;
 
@@ -18,7 +21,7 @@ public sealed class DestroyWithScaleTween : GameBehaviour
 
     private void Shrink()
     {
-        var tweens = TweenManager.Instance;
+        var tweens = Tweens;
         if (tweens == null)
         {
             World.Destroy(GameObject);

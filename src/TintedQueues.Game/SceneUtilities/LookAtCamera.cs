@@ -6,6 +6,9 @@ namespace TintedQueues.Game.SceneUtilities;
 /// <summary>Turns its object to face the game's camera every frame (away from it when flipped): coins, money texts.</summary>
 public sealed class LookAtCamera : Behaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static CameraManager? Cameras => CameraManager.Instance;
+
     private bool _flip;
 
     /// <summary>Face away from the camera instead of toward it (for art authored facing backwards).</summary>
@@ -17,7 +20,7 @@ public sealed class LookAtCamera : Behaviour
 
     protected override void OnFrame()
     {
-        var manager = CameraManager.Instance;
+        var manager = Cameras;
         if (manager == null || manager.cameraMain == null)
         {
             World.Log.Warning("No CameraManager or camera.");

@@ -7,6 +7,9 @@ namespace TintedQueues.Game.SceneUtilities;
 /// <summary>Posts <see cref="Message.ScreenOrientationChanged"/> whenever the UI rectangle it sits on changes size (checked after each frame's layout).</summary>
 public sealed class ScreenOrientationDetector : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static EventManager? Bus => EventManager.Instance;
+
     private RectTransform? _rect;
     private Vector2 _lastSize;
     private bool _measured;
@@ -34,6 +37,6 @@ public sealed class ScreenOrientationDetector : GameBehaviour
         }
 
         _lastSize = size;
-        EventManager.Instance?.Event(Message.ScreenOrientationChanged, EventManager.NoParameters);
+        Bus?.Event(Message.ScreenOrientationChanged, EventManager.NoParameters);
     }
 }

@@ -3,6 +3,7 @@ using TintedQueues.Game.Core;
 using TintedQueues.Game.Data;
 using TintedQueues.Game.Gameplay;
 using TintedQueues.Game.Services.Mediation;
+using TintedQueues.Game.UI;
 
 namespace TintedQueues.Game.Services;
 
@@ -16,6 +17,12 @@ namespace TintedQueues.Game.Services;
 /// </summary>
 public sealed partial class AdManager : SceneSingleton<AdManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AnalyticsManager? Analytics => AnalyticsManager.Instance;
+    private static DataManager? Data => DataManager.Instance;
+    private static GameManager? Game => GameManager.Instance;
+    private static UIManager? Ui => UIManager.Instance;
+
     /// <summary>The longest wait, in seconds, before a failed load is tried again.</summary>
     public const float MaxRetryDelaySeconds = 64f;
 
@@ -115,7 +122,7 @@ public sealed partial class AdManager : SceneSingleton<AdManager>, ISubscriber
     protected override void OnFrame()
     {
         // Only time spent playing counts, and scaled time stands still while paused.
-        var game = GameManager.Instance;
+        var game = Game;
         if (game != null && game.Gameplay)
         {
             interstitialTimer += World.Time.DeltaTime;
@@ -134,7 +141,7 @@ public sealed partial class AdManager : SceneSingleton<AdManager>, ISubscriber
 
     private static ConfigAdSettings Settings => GameConfig.AdSettings ?? NewRecord;
 
-    private static bool AdsRemoved => DataManager.Instance?.AdsRemoved == 1;
+    private static bool AdsRemoved => Data?.AdsRemoved == 1;
 
     private static int AddSaturated(int value) => value == int.MaxValue ? value : value + 1;
 

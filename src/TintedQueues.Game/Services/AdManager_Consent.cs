@@ -81,7 +81,7 @@ public sealed partial class AdManager
             consentWindow.UnsubscribeOnWindowChangeState(onConsentWindowChanged);
         }
 
-        UIManager.Instance?.ToggleWindow(WindowType.PrivacyPolicy, false);
+        Ui?.ToggleWindow(WindowType.PrivacyPolicy, false);
     }
 
     /// <summary>
@@ -91,7 +91,7 @@ public sealed partial class AdManager
     private void AskForConsent()
     {
         consentPending = true;
-        var ui = UIManager.Instance;
+        var ui = Ui;
         if (ui == null)
         {
             return;

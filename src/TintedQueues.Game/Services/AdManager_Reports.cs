@@ -14,7 +14,7 @@ public sealed partial class AdManager
     /// </summary>
     private static void SendReport(AnalyticsEvent analyticsEvent, string adType, string result, string? placement)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Analytics;
         if (analytics == null)
         {
             return;

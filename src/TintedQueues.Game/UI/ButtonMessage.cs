@@ -11,6 +11,10 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class ButtonMessage : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AudioManager? Audio => AudioManager.Instance;
+    private static EventManager? Bus => EventManager.Instance;
+
     /// <summary>A window and the state to toggle it to.</summary>
     public sealed class WindowToggle
     {
@@ -42,10 +46,10 @@ public sealed class ButtonMessage : GameBehaviour
     {
         if (sound != SoundType.None && GameObject.ActiveInHierarchy)
         {
-            AudioManager.Instance?.Play(sound, 0f);
+            Audio?.Play(sound, 0f);
         }
 
-        var bus = EventManager.Instance;
+        var bus = Bus;
         if (bus == null)
         {
             return;

@@ -12,6 +12,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class ButtonRewardedAdCheck : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AdManager? Ads => AdManager.Instance;
+
     public GameObject[] activeIfAvailable = [];
     public GameObject[] activeIfUnavailable = [];
 
@@ -29,7 +32,7 @@ public sealed class ButtonRewardedAdCheck : GameBehaviour
 
     protected override void OnFrame()
     {
-        var ads = AdManager.Instance;
+        var ads = Ads;
         _adsAvailable = ads != null && ads.IsRewardedAdReady();
         ApplyState(_adsAvailable);
     }

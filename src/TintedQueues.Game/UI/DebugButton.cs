@@ -9,6 +9,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class DebugButton : Behaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DebugManager? DebugPanel => DebugManager.Instance;
+
     /// <summary>The presses needed unless the scene says otherwise.</summary>
     public const int DefaultPressTarget = 5;
 
@@ -25,7 +28,7 @@ public sealed class DebugButton : Behaviour
         pressCount++;
         if (pressCount >= pressTarget)
         {
-            var panel = DebugManager.Instance;
+            var panel = DebugPanel;
             if (panel != null)
             {
                 panel.ToggleDebugWindow(true);

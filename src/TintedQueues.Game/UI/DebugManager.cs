@@ -15,6 +15,12 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class DebugManager : SerializedSceneSingleton<DebugManager>
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AdManager? Ads => AdManager.Instance;
+    private static DataManager? Data => DataManager.Instance;
+    private static GameManager? Game => GameManager.Instance;
+    private static UIManager? Ui => UIManager.Instance;
+
     /// <summary>Brings the panel back while the game interface is hidden (shown only then).</summary>
     public Button? debugWindowButton;
 
@@ -49,7 +55,7 @@ public sealed class DebugManager : SerializedSceneSingleton<DebugManager>
     /// </summary>
     public void ToggleUIVisibility(bool value)
     {
-        var ui = UIManager.Instance;
+        var ui = Ui;
         if (ui != null)
         {
             groups.Clear();
@@ -66,7 +72,7 @@ public sealed class DebugManager : SerializedSceneSingleton<DebugManager>
     }
 
     /// <summary>Asks the ad mediation layer for its debugger (an overlay listing the ad units and their states).</summary>
-    public void ShowMediationDebugger() => AdManager.Instance?.ShowMediationDebugger();
+    public void ShowMediationDebugger() => Ads?.ShowMediationDebugger();
 
     /// <summary>Shows the in-game log console when the scene has one; otherwise nothing.</summary>
     public void ShowConsole()
@@ -104,11 +110,11 @@ public sealed class DebugManager : SerializedSceneSingleton<DebugManager>
         }
     }
 
-    private static void SortQueues() => GameManager.Instance?.SortAllDummies();
+    private static void SortQueues() => Game?.SortAllDummies();
 
     private static void AddHints(int amount)
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             data.Hints = DataManager.AddSaturated(data.Hints, amount);

@@ -9,6 +9,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class LevelEarnings : GameBehaviour, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+
     private int _moneyAtStart;
 
     /// <summary>Money gained since the current level started (0 when it went down).</summary>
@@ -16,7 +19,7 @@ public sealed class LevelEarnings : GameBehaviour, ISubscriber
     {
         get
         {
-            var data = DataManager.Instance;
+            var data = Data;
             return data == null ? 0 : Math.Max(0, data.Money - _moneyAtStart);
         }
     }
@@ -25,7 +28,7 @@ public sealed class LevelEarnings : GameBehaviour, ISubscriber
     {
         if (message == Message.GameStart)
         {
-            _moneyAtStart = DataManager.Instance?.Money ?? 0;
+            _moneyAtStart = Data?.Money ?? 0;
         }
     }
 

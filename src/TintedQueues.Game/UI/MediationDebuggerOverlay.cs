@@ -15,6 +15,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class MediationDebuggerOverlay : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AdManager? Ads => AdManager.Instance;
+
     /// <summary>Seconds of real time between two rewrites of the listing.</summary>
     public const float RefreshInterval = 0.5f;
 
@@ -42,7 +45,7 @@ public sealed class MediationDebuggerOverlay : GameBehaviour
         sinceRefresh = 0f;
         if (unitsText != null)
         {
-            unitsText.Content = Describe(AdManager.Instance, GameConfig.AdSettings ?? new ConfigAdSettings());
+            unitsText.Content = Describe(Ads, GameConfig.AdSettings ?? new ConfigAdSettings());
         }
     }
 

@@ -10,6 +10,10 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class PauseKey : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static EventManager? Bus => EventManager.Instance;
+    private static UIManager? Ui => UIManager.Instance;
+
     protected override void OnFrame()
     {
         if (!World.Input.GetKeyDown(Key.Escape))
@@ -17,7 +21,7 @@ public sealed class PauseKey : GameBehaviour
             return;
         }
 
-        var ui = UIManager.Instance;
+        var ui = Ui;
         if (ui != null && ui.LevelEndWindowShown)
         {
             // The level is over: pausing would open the settings window, with its give up and restart, over the result.
@@ -26,7 +30,7 @@ public sealed class PauseKey : GameBehaviour
 
         var settings = ui == null ? null : FindSettings(ui);
         var message = settings != null && settings.GameObject.ActiveSelf ? Message.Unpause : Message.Pause;
-        EventManager.Instance?.Event(message, EventManager.NoParameters);
+        Bus?.Event(message, EventManager.NoParameters);
     }
 
     private static Window? FindSettings(UIManager ui)

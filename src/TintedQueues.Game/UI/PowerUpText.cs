@@ -14,6 +14,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class PowerUpText : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static TweenManager? Tweens => TweenManager.Instance;
+
     /// <summary>Rise time, fade time and lifetime, in seconds of game time.</summary>
     public float time = 2f;
 
@@ -43,7 +46,7 @@ public sealed class PowerUpText : GameBehaviour
         Transform.Position = start;
         var self = GameObject;
         ExecuteWithDelay(() => World.Destroy(self), time);
-        TweenManager.Instance?.TweenPositionGlobal(Transform, Transform.Position, start + new Vector3(0f, distance, 0f), time);
+        Tweens?.TweenPositionGlobal(Transform, Transform.Position, start + new Vector3(0f, distance, 0f), time);
         _colorLerp = StartRoutine(ColorLerp());
     }
 

@@ -12,6 +12,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class SwapCounter : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static GameManager? Game => GameManager.Instance;
+
     /// <summary>Written before the swap count.</summary>
     public const string SwapsPrefix = "交换 ";
 
@@ -38,7 +41,7 @@ public sealed class SwapCounter : GameBehaviour
 
     private void Refresh()
     {
-        var game = GameManager.Instance;
+        var game = Game;
         if (game == null || _label == null || (game.SwapCount == _shownSwaps && game.Par == _shownPar))
         {
             return;

@@ -12,6 +12,10 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class ToggleMessage : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static AudioManager? Audio => AudioManager.Instance;
+    private static EventManager? Bus => EventManager.Instance;
+
     /// <summary>Posted with the new state (a bool); <see cref="Message.None"/> posts nothing.</summary>
     public Message message;
 
@@ -32,10 +36,10 @@ public sealed class ToggleMessage : GameBehaviour
     {
         if (sound != SoundType.None && GameObject.ActiveInHierarchy)
         {
-            AudioManager.Instance?.Play(sound, 0f);
+            Audio?.Play(sound, 0f);
         }
 
-        var bus = EventManager.Instance;
+        var bus = Bus;
         if (bus == null)
         {
             return;

@@ -19,6 +19,11 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISubscriber
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+    private static GameManager? Game => GameManager.Instance;
+    private static LevelManager? Levels => LevelManager.Instance;
+
     /// <summary>The level label's text before the number (ends with one space).</summary>
     public const string LevelLabelPrefix = "关卡 ";
 
@@ -77,7 +82,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         switch (message)
         {
             case Message.Home:
-                SetLevelCounter(LevelManager.Instance?.PlayedLevelNumber ?? DataManager.Instance?.Level ?? 1);
+                SetLevelCounter(Levels?.PlayedLevelNumber ?? Data?.Level ?? 1);
                 break;
             case Message.GameStart:
             case Message.Revive:
@@ -265,7 +270,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         }
 
         JoinBus();
-        var game = GameManager.Instance;
+        var game = Game;
         if (game != null)
         {
             game.OnLevelProgressChanged += UpdateLevelProgressUI;
@@ -302,7 +307,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
             return;
         }
 
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             data.OnMoneyChange += UpdateCashCounters;
@@ -329,7 +334,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         }
 
         SyncOutlineToggles();
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             data.OnOutlineStateChange += SyncOutlineToggles;
@@ -345,7 +350,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         }
 
         // Everything added to longer-lived objects comes off with us, so no callback reaches a destroyed interface.
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             data.OnMoneyChange -= UpdateCashCounters;
@@ -353,7 +358,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
             data.OnOutlineStateChange -= SyncOutlineToggles;
         }
 
-        var game = GameManager.Instance;
+        var game = Game;
         if (game != null)
         {
             game.OnLevelProgressChanged -= UpdateLevelProgressUI;
@@ -372,7 +377,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
 
     private static void StoreOutlineState(bool on)
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             data.OutlineState = on ? 1 : 0;
@@ -381,7 +386,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
 
     private void GrantHintAndClosePrompt()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             data.Hints = data.Hints + 1;
@@ -407,7 +412,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
 
     private void SyncToggles()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data == null)
         {
             return;
@@ -420,7 +425,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
 
     private void SyncOutlineToggles()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null)
         {
             SetAll(_togglesOutline, data.OutlineState == 1);
@@ -467,7 +472,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
 
     private void OnHintButtonPressed()
     {
-        var data = DataManager.Instance;
+        var data = Data;
         if (data != null && data.Hints <= 0)
         {
             ToggleWindow(WindowType.HintAdPrompt, true);

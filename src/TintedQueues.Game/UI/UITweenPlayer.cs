@@ -7,10 +7,13 @@ namespace TintedQueues.Game.UI;
 /// <summary>Starts one <see cref="UITween"/> on the tween engine, toward the rest pose or away from it, always in real time.</summary>
 internal static class UITweenPlayer
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static TweenManager? Tweens => TweenManager.Instance;
+
     /// <summary>From the tween's value to the rest pose.</summary>
     public static void Inward(UITween tween, RectTransform rect, Vector2 restPosition, Vector3 restRotation, Vector3 restScale)
     {
-        var tweens = TweenManager.Instance;
+        var tweens = Tweens;
         if (tweens == null || rect == null)
         {
             return;
@@ -33,7 +36,7 @@ internal static class UITweenPlayer
     /// <summary>From the rest pose to the tween's value.</summary>
     public static void Outward(UITween tween, RectTransform rect, Vector2 restPosition, Vector3 restRotation, Vector3 restScale)
     {
-        var tweens = TweenManager.Instance;
+        var tweens = Tweens;
         if (tweens == null || rect == null)
         {
             return;

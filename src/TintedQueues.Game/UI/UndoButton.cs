@@ -12,6 +12,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class UndoButton : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static GameManager? Game => GameManager.Instance;
+
     private Button? _button;
 
     protected override void OnCreated()
@@ -23,7 +26,7 @@ public sealed class UndoButton : GameBehaviour
 
     protected override void OnFrame()
     {
-        var game = GameManager.Instance;
+        var game = Game;
         var canUndo = game != null && game.CanUndo;
         if (_button != null && _button.Interactable != canUndo)
         {
@@ -37,5 +40,5 @@ public sealed class UndoButton : GameBehaviour
         }
     }
 
-    private static void PressUndo() => GameManager.Instance?.Undo();
+    private static void PressUndo() => Game?.Undo();
 }

@@ -11,6 +11,9 @@ namespace TintedQueues.Game.UI;
 /// </summary>
 public sealed class Window : GameBehaviour
 {
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static UIManager? Ui => UIManager.Instance;
+
     public WindowType windowType;
 
     /// <summary>Told true when the window finished showing and false when it finished hiding.</summary>
@@ -39,7 +42,7 @@ public sealed class Window : GameBehaviour
                 return;
             }
 
-            UIManager.Instance?.RegisterTweenWindow(this);
+            Ui?.RegisterTweenWindow(this);
             var duration = 0f;
             for (var i = 0; i < _tweeners.Count; i++)
             {
@@ -57,7 +60,7 @@ public sealed class Window : GameBehaviour
             return;
         }
 
-        UIManager.Instance?.RegisterTweenWindow(this);
+        Ui?.RegisterTweenWindow(this);
         var outDuration = 0f;
         for (var i = 0; i < _tweeners.Count; i++)
         {
@@ -69,13 +72,13 @@ public sealed class Window : GameBehaviour
 
     private void FinishShowing()
     {
-        UIManager.Instance?.UnregisterTweenWindow(this);
+        Ui?.UnregisterTweenWindow(this);
         OnWindowChangeState?.Invoke(true);
     }
 
     private void FinishHiding()
     {
-        UIManager.Instance?.UnregisterTweenWindow(this);
+        Ui?.UnregisterTweenWindow(this);
         OnWindowChangeState?.Invoke(false);
         GameObject.SetActive(false);
     }
