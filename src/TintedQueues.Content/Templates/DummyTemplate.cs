@@ -28,6 +28,27 @@ public static class DummyTemplate
     /// <summary>Agent radius before the first state change (the run-in keeps it).</summary>
     public const float AgentRadius = 0.2f;
 
+    /// <summary>Outer radius of the selection ring: inside half the closest spacing of a queue (0.9 m), so neighbours' rings never touch.</summary>
+    public const float SelectionRingRadius = 0.4f;
+
+    /// <summary>Width of the selection ring's band.</summary>
+    public const float SelectionRingWidth = 0.09f;
+
+    /// <summary>Height of the selection ring over the floor (above the carpet).</summary>
+    public const float SelectionRingHeight = 0.03f;
+
+    /// <summary>The selection ring's colour: a warm white that stands out on every floor and carpet.</summary>
+    public static readonly Color SelectionRingColor = new(1f, 0.96f, 0.55f, 1f);
+
+    private static readonly Lazy<Mesh> SelectionRingMesh = new(BuildRing);
+
+    private static readonly Lazy<Material> SelectionRingMaterial = new(() =>
+    {
+        var material = new Material("Selection Ring", MaterialShading.Unlit);
+        material.SetColor(Material.BaseColorProperty, SelectionRingColor);
+        return material;
+    });
+
     /// <summary>Builds the template (inactive, outside the scene) in <paramref name="world"/>.</summary>
     public static GameObject Build(World world)
     {
@@ -60,8 +81,34 @@ public static class DummyTemplate
         briefcase.AddComponent<MeshRenderer>().SharedMaterial = PropModels.PlainMaterial;
         briefcase.SetActive(false);
 
+        // The selection ring lies on the floor around the feet, a little above it so the floor never covers it;
+        // unlit, so it reads the same in either view and under any light.
+        var ring = root.CreateChild("Selection Ring", new Vector3(0f, SelectionRingHeight, 0f));
+        ring.AddComponent<MeshFilter>().SharedMesh = SelectionRingMesh.Value;
+        ring.AddComponent<MeshRenderer>().SharedMaterial = SelectionRingMaterial.Value;
+        ring.SetActive(false);
+
         var dummy = root.AddComponent<Dummy>();
         dummy._lockMarkerBriefcase = briefcase;
+        dummy._selectionMark = ring;
+        dummy._selectionGlowColor = SelectionRingColor;
         return root;
+    }
+
+    private static Mesh BuildRing()
+    {
+        const int Segments = 32;
+        var builder = new MeshBuilder();
+        var inner = SelectionRingRadius - SelectionRingWidth;
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = MathF.Tau * i / Segments;
+            var b = MathF.Tau * (i + 1) / Segments;
+            var da = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            var db = new Vector3(MathF.Sin(b), 0f, MathF.Cos(b));
+            builder.Quad(da * inner, da * SelectionRingRadius, db * SelectionRingRadius, db * inner, Vector3.UnitY, MeshBuilder.Tinted());
+        }
+
+        return builder.Build("Selection Ring");
     }
 }

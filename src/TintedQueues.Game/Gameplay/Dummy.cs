@@ -60,6 +60,14 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     /// <summary>Declared lock markers; nothing uses them (the briefcase is the marker in use).</summary>
     public GameObject[] _lockMarkersHats = [];
 
+    /// <summary>The ring at the dummy's feet shown while it is the player's selection; may be absent.</summary>
+    public GameObject? _selectionMark;
+
+    /// <summary>The outline's colour while the dummy is selected.</summary>
+    public Color _selectionGlowColor = new(1f, 0.96f, 0.55f, 1f);
+
+    private bool _selectionShown;
+
     /// <summary>The marker shown on a locked dummy; activated by <see cref="Lock"/>.</summary>
     public GameObject? _lockMarkerBriefcase;
 
@@ -220,6 +228,10 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     public void SetSelected(bool value)
     {
         _animator?.SetBool(SelectParameter, value);
+        // The pose alone is easy to miss among dancing neighbours; the ring on the floor shows from either view.
+        _selectionShown = value;
+        _selectionMark?.SetActive(value);
+        ShowSelectionGlow();
         if (value)
         {
             _OnDummySelected?.Invoke();
@@ -316,6 +328,7 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
     {
         RunDueWaits();
         StateUpdate(_state);
+        ShakeRefusal();
     }
 
     protected override void OnDestroyed()

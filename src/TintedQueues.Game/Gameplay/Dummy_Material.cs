@@ -4,6 +4,9 @@ namespace TintedQueues.Game.Gameplay;
 
 public sealed partial class Dummy
 {
+    /// <summary>How much wider the outline grows while the dummy is selected.</summary>
+    private const float SelectionGlowWidthFactor = 1.8f;
+
     /// <summary>
     /// Rebuilds the dummy's own material from the outline or plain source (by the stored setting) with its tint,
     /// and gives it to the body; a locked dummy's marker is rebuilt with it.
@@ -19,10 +22,29 @@ public sealed partial class Dummy
             body.Material = _material;
         }
 
+        ShowSelectionGlow();
         if (_locked)
         {
             UpdateLockObjectMaterial();
         }
+    }
+
+    /// <summary>
+    /// While selected, the silhouette outline takes the selection colour: a glow that shows even where a dummy in
+    /// front hides the ring at the feet. Without the outline setting there is no outline to colour; the ring stays.
+    /// </summary>
+    private void ShowSelectionGlow()
+    {
+        if (_material == null || !_material.HasOutline)
+        {
+            return;
+        }
+
+        var source = OutlineSource();
+        var color = source?.OutlineColor ?? _material.OutlineColor;
+        var width = source?.OutlineWidth ?? _material.OutlineWidth;
+        _material.SetColor(Material.OutlineColorProperty, _selectionShown ? _selectionGlowColor : color);
+        _material.SetFloat(Material.OutlineWidthProperty, _selectionShown ? width * SelectionGlowWidthFactor : width);
     }
 
     /// <summary>The marker wears the dummy's own material, or a copy of the source in the lock colour.</summary>

@@ -140,6 +140,11 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
         {
             _playTime += World.Time.DeltaTime;
         }
+
+        if (_currentlySelectedDummy != null && PressedOnEmptyFloor())
+        {
+            FloorTapped();
+        }
     }
 
     protected override void OnAppPause(bool paused)

@@ -1,3 +1,5 @@
+using TintedQueues.Engine.Input;
+using TintedQueues.Engine.Physics;
 using TintedQueues.Game.Feedback;
 
 namespace TintedQueues.Game.Gameplay;
@@ -7,14 +9,21 @@ public sealed partial class GameManager
     /// <summary>
     /// A dummy was tapped. The rules of a tap, in order: it counts only while play is on and not paused, and
     /// only if the dummy accepts it (<see cref="Dummy.AcceptsTap"/>: idle in the game area, its queue not sorted,
-    /// not held back by the tutorial); anything else is dropped silently. Then a locked dummy shakes its head and
+    /// not held back by the tutorial); anything else is dropped (a refused dummy only gives a tiny shake, <see cref="Dummy.RefuseTap"/>). Then a locked dummy shakes its head and
     /// the selection stays; otherwise the first tap selects, a tap on the selection deselects, and a tap on
     /// another dummy swaps the two (the selected one runs first).
     /// </summary>
     public void DummySelected(Dummy dummy)
     {
-        if (dummy == null || !TapsCount || !dummy.AcceptsTap)
+        if (dummy == null || !TapsCount)
         {
+            return;
+        }
+
+        if (!dummy.AcceptsTap)
+        {
+            // Still dropped, but not in silence: a tiny shake says the tap was seen and refused.
+            dummy.RefuseTap();
             return;
         }
 
@@ -51,6 +60,40 @@ public sealed partial class GameManager
 
     /// <summary>The game's side of whether a tap on a dummy counts: play is on and the game is not paused.</summary>
     private bool TapsCount => Gameplay && World.Time.TimeScale != 0f;
+
+    /// <summary>
+    /// A tap on empty floor: it lets go of the selection, as a tap on the selected dummy does, when that tap would
+    /// count. A dummy the tutorial holds stays selected, so the lesson cannot be undone by missing.
+    /// </summary>
+    public void FloorTapped()
+    {
+        var selected = _currentlySelectedDummy;
+        if (selected == null || !TapsCount || !selected.AcceptsTap)
+        {
+            return;
+        }
+
+        selected.SetSelected(false);
+        _currentlySelectedDummy = null;
+        PlayFeedback(FeedbackCue.DummyDeselected);
+    }
+
+    /// <summary>The primary button went down this frame on the scene, not on the interface, and over no collider (no dummy, no door).</summary>
+    private bool PressedOnEmptyFloor()
+    {
+        var input = World.Input;
+        if (!input.GetButtonDown(0) || !input.PointerPresent)
+        {
+            return false;
+        }
+
+        if (World.TryGetService<PointerCapture>(out var capture) && capture.UiHasPointer)
+        {
+            return false;
+        }
+
+        return !World.TryGetService<PhysicsScene>(out var physics) || physics.PointerOver == null;
+    }
 
     /// <summary>The two dummies run to each other's places; their current places change at once, the sort check waits for the runs.</summary>
     public void SwitchDummies(Dummy dummyOne, Dummy dummyTwo)
