@@ -37,11 +37,14 @@ public static class Program
             return 1;
         }
 
+        using var signals = StopSignals.Listen();
         using var host = CreateHost(options);
         if (host is null)
         {
             return 1;
         }
+
+        host.StopRequested = () => signals.Requested;
 
         var autoPlayer = options.AutoPlay ? AutoPlayer.Attach(host.World, options.Headless ? HeadlessTapPause : WindowTapPause) : null;
         Func<bool>? goalReached = autoPlayer is not null && options.Levels is int levels ? () => autoPlayer.LevelsWon >= levels : null;
@@ -49,13 +52,21 @@ public static class Program
         if (options.Headless)
         {
             // A bound on game time, so that a level the autoplay could never finish ends the run with an error.
-            int? budget = goalReached is null ? null : options.Levels!.Value * MaxSecondsPerLevel * GameHost.DefaultFrameRate;
+            // Counted in long: a large --levels would overflow an int into a budget that ends the run at once.
+            int? budget = goalReached is null
+                ? null
+                : (int)Math.Min(int.MaxValue, (long)options.Levels!.Value * MaxSecondsPerLevel * GameHost.DefaultFrameRate);
             code = host.RunHeadless(goalReached, budget);
         }
         else
         {
-            var window = new DesktopWindow(host) { ShouldStop = goalReached };
+            var window = new DesktopWindow(host) { ShouldStop = goalReached, StopRequested = host.StopRequested };
             code = window.Run();
+        }
+
+        if (signals.Requested)
+        {
+            host.World.Log.Info($"{signals.SignalName} received: the game closes as from its window.");
         }
 
         if (autoPlayer is not null)

@@ -14,10 +14,47 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--size", "10x10" }, "--size")]
     [InlineData(new[] { "--levels", "3" }, "--autoplay")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--headless=false" }, "option --headless: takes no value, found '=false'")]
+    [InlineData(new[] { "--autoplay=0" }, "option --autoplay: takes no value")]
+    [InlineData(new[] { "--dev=" }, "option --dev: takes no value")]
+    [InlineData(new[] { "--help=yes" }, "option --help: takes no value")]
+    [InlineData(new[] { "--screenshot", "x.jpg" }, "option --screenshot: expected a file ending in .png, found 'x.jpg'")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "option --screenshot: cannot be used with --headless")]
     public void Wrong_options_are_named_in_the_error(string[] args, string expected)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--frames", "-1"], "--frames" },
+        { ["--frames", "99999999999"], "--frames" },
+        { ["--frames="], "--frames" },
+        { ["--levels", "0", "--autoplay"], "--levels" },
+        { ["--seed", "1.5"], "--seed" },
+        { ["--seed"], "--seed" },
+        { ["--size", "x"], "--size" },
+        { ["--size", "99999x99999"], "--size" },
+        { ["--screenshot"], "--screenshot" },
+        { ["--screenshot", "shot.bmp"], "--screenshot" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot" },
+        { ["--headless=true"], "--headless" },
+        { ["--no-analytics=1"], "--no-analytics" },
+        { ["--data-dir", " "], "--data-dir" },
+        { ["-x"], "'-x'" },
+        { [new string('-', 3) + new string('a', 5000)], "unknown option" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void The_program_refuses_a_bad_command_line_with_exit_2_and_names_the_option(string[] args, string named)
+    {
+        using var run = ProgramRun.Start(null, args);
+
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains(named, run.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.StandardError, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -28,6 +28,38 @@ public sealed class WindowTests(VirtualScreen screen)
     }
 
     [Fact]
+    public void A_window_closed_from_outside_saves_its_last_frame_and_says_it_once()
+    {
+        var display = screen.Require();
+        var shot = TestArtifacts.PathFor("window-closed-by-signal.png");
+        File.Delete(shot);
+        var data = TestArtifacts.NewDataDirectory();
+        var log = Path.Combine(data, "tinted-queues.log");
+        using var run = ProgramRun.Start(display, "--screenshot", shot, "--data-dir", data, "--no-analytics");
+        DataFolderTests.WaitFor(() => DataFolderTests.ReadShared(log).Contains("GameStart", StringComparison.Ordinal) || File.Exists(Path.Combine(data, "prefs.json")) || run.HasExited, 60, "the first level");
+        DataFolderTests.Signal(run.ProcessId, "TERM");
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.True(File.Exists(shot), "no screenshot was written\n" + run.StandardError);
+        Assert.Equal((540, 960), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+        var lines = File.ReadAllLines(log);
+        Assert.Single(lines, l => l.Contains("Screenshot saved", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("/proc/tinted-queues/shot.png")]
+    [InlineData("/dev/null/shot.png")]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_a_message(string shot)
+    {
+        var display = screen.Require();
+        using var run = ProgramRun.Start(display, "--frames", "5", "--screenshot", shot, "--data-dir", TestArtifacts.NewDataDirectory(), "--no-analytics");
+
+        Assert.Equal(1, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("Screenshot could not be written to " + shot, run.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_mode_says_what_to_do_instead_of_crashing()
     {
         using var run = ProgramRun.Start(display: null, "--frames", "5", "--data-dir", TestArtifacts.NewDataDirectory());

@@ -15,7 +15,8 @@ public static class CommandLine
           -h, --help             Show this help and exit.
           --version              Print the version and exit.
           --frames N             Run N frames, then exit.
-          --screenshot PATH      Save the last frame to PATH as PNG (window only).
+          --screenshot PATH      Save the last frame shown before the window closes to
+                                 PATH, a .png file (not with --headless).
           --headless             Run the game without a window (no drawing, no sound).
           --data-dir DIR         Keep preferences, log and reports in DIR
                                  (default: $XDG_DATA_HOME/tinted-queues or ~/.local/share/tinted-queues).
@@ -58,6 +59,13 @@ public static class CommandLine
                     return args[++i];
                 }
 
+                return null;
+            }
+
+            // A flag takes no value: "--headless=false" must not quietly run headless.
+            if (inlineValue is not null && IsFlag(arg))
+            {
+                error = $"option {arg}: takes no value, found '={inlineValue}'";
                 return null;
             }
 
@@ -128,6 +136,13 @@ public static class CommandLine
                             return null;
                         }
 
+                        // The image format follows the file's ending; the screenshot is always a PNG.
+                        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        {
+                            error = $"option {arg}: expected a file ending in .png, found '{path}'";
+                            return null;
+                        }
+
                         options = options with { ScreenshotPath = path };
                         break;
                     }
@@ -174,8 +189,17 @@ public static class CommandLine
             return null;
         }
 
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            error = "option --screenshot: cannot be used with --headless, which shows no window to capture";
+            return null;
+        }
+
         return options;
     }
+
+    private static bool IsFlag(string option) =>
+        option is "-h" or "--help" or "-?" or "--version" or "--headless" or "--autoplay" or "--dev" or "--no-analytics" or "--placeholder-ads";
 
     private static bool TryPositive(string option, string? text, out int value, out string? error)
     {

@@ -21,12 +21,21 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames per second when the game has not asked for a rate.</summary>
     public const int DefaultFrameRate = 60;
 
-    private GameHost(LaunchOptions options, World world, string dataDirectory)
+    /// <summary>The file in the data folder that one running program holds locked.</summary>
+    public const string LockFileName = "tinted-queues.lock";
+
+    private readonly FileStream? _lock;
+
+    private GameHost(LaunchOptions options, World world, string dataDirectory, FileStream? folderLock)
     {
         Options = options;
         World = world;
         DataDirectoryPath = dataDirectory;
+        _lock = folderLock;
     }
+
+    /// <summary>Returns whether the run was asked to stop from outside (a signal); the loops check it after each frame.</summary>
+    public Func<bool>? StopRequested { get; set; }
 
     public LaunchOptions Options { get; }
 
@@ -68,6 +77,17 @@ public sealed class GameHost : IDisposable
             world.Log.Warning($"Data folder {dataDirectory} cannot be created ({exception.Message}); progress is kept in memory only.");
         }
 
+        FileStream? folderLock;
+        try
+        {
+            folderLock = LockDataFolder(dataDirectory, world.Log);
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+
         world.Log.OpenFile(Path.Combine(dataDirectory, "tinted-queues.log"));
         world.Log.Info($"Tinted Queues {Version} starting (seed {seed}, data in {dataDirectory}).");
         world.Platform.AppInfo = new AppInfo(Version, options.Dev);
@@ -87,6 +107,7 @@ public sealed class GameHost : IDisposable
         catch (ContentException exception)
         {
             world.Dispose();
+            folderLock?.Dispose();
             throw new GameStartException(exception.Message, exception);
         }
 
@@ -96,7 +117,32 @@ public sealed class GameHost : IDisposable
             Ads?.StartAdSystem(new DesktopAdMediation(world));
         }
 
-        return new GameHost(options, world, dataDirectory);
+        return new GameHost(options, world, dataDirectory, folderLock);
+    }
+
+    /// <summary>
+    /// Two programs on one data folder would each rewrite the other's progress (the stored level went back): the
+    /// first one holds a lock on a file there, and a second one is refused at start. The lock goes with the
+    /// process, also when it is killed. A folder where no lock file can be made is one where nothing is saved
+    /// either, so the run goes on without a lock.
+    /// </summary>
+    private static FileStream? LockDataFolder(string dataDirectory, Log log)
+    {
+        var path = Path.Combine(dataDirectory, LockFileName);
+        var existed = File.Exists(path);
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (existed && File.Exists(path))
+        {
+            throw new GameStartException($"another Tinted Queues is running on the data folder {dataDirectory}; close it first, or give this one its own folder with --data-dir.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Data folder {dataDirectory} cannot be locked ({exception.Message}); a second program on it would not be noticed.");
+            return null;
+        }
     }
 
     /// <summary>
@@ -113,7 +159,7 @@ public sealed class GameHost : IDisposable
                 break;
             }
 
-            if (shouldStop?.Invoke() == true)
+            if (shouldStop?.Invoke() == true || StopRequested?.Invoke() == true)
             {
                 break;
             }
@@ -149,5 +195,6 @@ public sealed class GameHost : IDisposable
         }
 
         World.Dispose();
+        _lock?.Dispose();
     }
 }

@@ -37,7 +37,13 @@ public sealed class DesktopWindow
     /// <summary>Returns whether the program should stop after this frame.</summary>
     public Func<bool>? ShouldStop { get; set; }
 
-    /// <summary>Opens the window, runs until it is closed or a limit is reached, and closes it.</summary>
+    /// <summary>Returns whether the program was asked to stop from outside (a signal); checked after each frame.</summary>
+    public Func<bool>? StopRequested { get; set; }
+
+    /// <summary>
+    /// Opens the window, runs until it is closed or a limit is reached, and closes it. Returns 1 when the window
+    /// cannot be opened or the asked screenshot cannot be written, otherwise 0.
+    /// </summary>
     public int Run()
     {
         var world = _host.World;
@@ -68,6 +74,7 @@ public sealed class DesktopWindow
         world.Platform.Vibrator = shake;
         Opened?.Invoke(world);
         var frames = 0;
+        var code = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
@@ -78,11 +85,6 @@ public sealed class DesktopWindow
                 DesktopInput.Feed(world.Input);
                 BeforeFrame?.Invoke(world);
                 var last = options.Frames is int limit && frames + 1 >= limit;
-                if (last && options.ScreenshotPath is not null)
-                {
-                    _capture.Capture(options.ScreenshotPath, 1);
-                }
-
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BackdropRenderer.Background);
                 var delta = frames == 0 ? 1f / fps : Raylib.GetFrameTime();
@@ -90,8 +92,17 @@ public sealed class DesktopWindow
                 Raylib.EndDrawing();
                 _capture.SavePending();
                 frames++;
-                if (last || ShouldStop?.Invoke() == true)
+
+                // The close button, a quit, a stop signal and the frame limit are all seen here, right after the
+                // frame was shown: so the last frame is the one saved, however the window is closed.
+                var stopping = last || ShouldStop?.Invoke() == true || world.QuitRequested || Raylib.WindowShouldClose() || StopRequested?.Invoke() == true;
+                if (stopping)
                 {
+                    if (options.ScreenshotPath is { } shot)
+                    {
+                        code = SaveScreenshot(shot) ? code : 1;
+                    }
+
                     break;
                 }
             }
@@ -104,6 +115,18 @@ public sealed class DesktopWindow
             Raylib.CloseWindow();
         }
 
-        return 0;
+        return code;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        if (_capture.SaveShownFrame(path))
+        {
+            _host.World.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
+            return true;
+        }
+
+        Console.Error.WriteLine($"error: the screenshot could not be written to {path} (see the log above).");
+        return false;
     }
 }

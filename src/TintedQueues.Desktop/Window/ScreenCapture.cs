@@ -6,7 +6,9 @@ namespace TintedQueues.Desktop.Window;
 
 /// <summary>
 /// Saves shown frames to PNG. Requests are kept until the frame has been presented, because the screen
-/// is only complete after the end of drawing (reading it earlier misses the interface drawn last).
+/// is only complete after the end of drawing (reading it earlier misses the interface drawn last). A file
+/// that cannot be written (its folder cannot be made, the disk is read-only) is logged as an error; nothing
+/// is thrown, so a tool's screenshot never stops the game.
 /// </summary>
 public sealed class ScreenCapture(Log log) : IScreenCapture
 {
@@ -37,13 +39,36 @@ public sealed class ScreenCapture(Log log) : IScreenCapture
         }
     }
 
-    private void Save(Image image, string path, int superSize)
+    /// <summary>Writes the frame just shown to <paramref name="path"/> now; false (and an error logged) when it could not be.</summary>
+    public bool SaveShownFrame(string path)
     {
-        var full = System.IO.Path.GetFullPath(path);
-        var directory = System.IO.Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(directory))
+        var image = Raylib.LoadImageFromScreen();
+        try
         {
-            Directory.CreateDirectory(directory);
+            return Save(image, path, 1);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private bool Save(Image image, string path, int superSize)
+    {
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(path);
+            var directory = System.IO.Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Error($"Screenshot could not be written to {path}: its folder cannot be made ({exception.Message}).");
+            return false;
         }
 
         var copy = Raylib.ImageCopy(image);
@@ -56,12 +81,11 @@ public sealed class ScreenCapture(Log log) : IScreenCapture
 
             if (Raylib.ExportImage(copy, full))
             {
-                log.Info($"Screenshot saved to {full}.");
+                return true;
             }
-            else
-            {
-                log.Error($"Screenshot could not be written to {full}.");
-            }
+
+            log.Error($"Screenshot could not be written to {full}.");
+            return false;
         }
         finally
         {
