@@ -26,5 +26,6 @@ internal static class UiPalette
     public static readonly Color HudPill = new(1f, 1f, 1f, 0.92f);
     public static readonly Color TrackOnCard = Color.FromBytes(222, 229, 242);
     public static readonly Color CaptionBack = new(0.16f, 0.2f, 0.34f, 0.78f);
+    public static readonly Color Focus = Color.FromBytes(255, 214, 10);
     public static readonly Color TextShadow = new(0.1f, 0.15f, 0.3f, 0.45f);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TintedQueues.Content.UI.Windows;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
@@ -38,6 +39,13 @@ public static class UiSceneBuilder
         HintPromptWindowBuilder.Build(windows, ui);
         SettingsWindowBuilder.Build(windows, ui);
         PrivacyPolicyWindowBuilder.Build(windows);
+
+        // The keyboard's focus ring is drawn over every window; the blocker stays in front of it.
+        var ring = Rect(holder, "Focus Ring", Centre, new Vector2(100f), default);
+        Image(ring, UiSprites.FocusRing, UiPalette.Focus, sliced: true);
+        var navigator = holder.AddComponent<FocusNavigator>();
+        navigator.ring = ring;
+        navigator.personHeight = Models.PersonModel.Height;
 
         var block = Stretch(holder, "UI Block");
         Image(block, null, UiPalette.Clear, raycast: true);

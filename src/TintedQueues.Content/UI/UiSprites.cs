@@ -58,6 +58,9 @@ public static class UiSprites
     /// <summary>A switch in its off position (grey track, knob left), in its own colours.</summary>
     public static Sprite SwitchOff => Sprites.Value.SwitchOff;
 
+    /// <summary>The keyboard focus ring: a white rounded frame with a dark halo, for nine-slicing round any rectangle.</summary>
+    public static Sprite FocusRing => Sprites.Value.FocusRing;
+
     /// <summary>Every sprite, for checks and for the renderer to upload at start.</summary>
     public static IReadOnlyList<Sprite> All => Sprites.Value.All;
 
@@ -171,11 +174,16 @@ public static class UiSprites
             .Fill(p => Sdf.Star(p, new Vector2(64f, 64f), 24f, 0.5f) - 1f, new Color(1f, 0.93f, 0.55f))
             .ToSprite("coin");
 
+        var focusRing = new SpritePainter(128, 128)
+            .Fill(p => Sdf.Stroke(Sdf.RoundBox(p, new Vector2(64f), new Vector2(54f), 40f), 9f), new Color(0.05f, 0.08f, 0.2f, 0.6f), 3f)
+            .Fill(p => Sdf.Stroke(Sdf.RoundBox(p, new Vector2(64f), new Vector2(54f), 40f), 5f), white)
+            .ToSprite("focus-ring", new Vector4(62f));
+
         var switchOn = Switch("switch-on", on: true);
         var switchOff = Switch("switch-off", on: false);
 
         return new Set(panel, pill, shadow, circle, gear, speaker, note, vibrate, outlineFigure, bulb, close, play, restart,
-            plus, star, coin, switchOn, switchOff, undo);
+            plus, star, coin, switchOn, switchOff, undo, focusRing);
     }
 
     private static Sprite Icon(string name, Func<Vector2, float> shape) =>
@@ -194,9 +202,9 @@ public static class UiSprites
 
     private sealed record Set(Sprite Panel, Sprite Pill, Sprite Shadow, Sprite Circle, Sprite Gear, Sprite Speaker, Sprite Note,
         Sprite Vibrate, Sprite OutlineFigure, Sprite Bulb, Sprite Close, Sprite Play, Sprite Restart, Sprite Plus, Sprite Star,
-        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff, Sprite Undo)
+        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff, Sprite Undo, Sprite FocusRing)
     {
         public IReadOnlyList<Sprite> All { get; } =
-            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff, Undo];
+            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff, Undo, FocusRing];
     }
 }

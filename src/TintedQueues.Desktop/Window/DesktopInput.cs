@@ -25,11 +25,57 @@ internal static class DesktopInput
         input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.AddScroll(Raylib.GetMouseWheelMove());
         input.PointerPresent = Raylib.IsCursorOnScreen();
+        // Two keys may feed one engine key (both Enters): held when either is.
+        foreach (var (_, to) in Keys)
+        {
+            input.SetKey(to, false);
+        }
+
         foreach (var (from, to) in Keys)
         {
-            input.SetKey(to, Raylib.IsKeyDown(from));
+            if (Raylib.IsKeyDown(from))
+            {
+                input.SetKey(to, true);
+            }
         }
+
+        FeedPad(input.Pad);
     }
+
+    /// <summary>The first controller, through raylib's gamepad input (its standard layout names the buttons by place).</summary>
+    private static void FeedPad(GamepadState pad)
+    {
+        pad.Connected = Raylib.IsGamepadAvailable(0);
+        if (!pad.Connected)
+        {
+            pad.Release();
+            return;
+        }
+
+        foreach (var (from, to) in PadButtons)
+        {
+            pad.SetButton(to, Raylib.IsGamepadButtonDown(0, from));
+        }
+
+        pad.SetAxis(PadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        pad.SetAxis(PadAxis.LeftY, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    private static readonly (GamepadButton From, PadButton To)[] PadButtons =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+    ];
 
     private static (KeyboardKey, Key)[] BuildKeys()
     {
@@ -46,6 +92,11 @@ internal static class DesktopInput
             (KeyboardKey.Down, Key.Down),
             (KeyboardKey.LeftShift, Key.LeftShift),
             (KeyboardKey.LeftControl, Key.LeftControl),
+            (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt),
+            (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.KpEnter, Key.Enter),
         };
         for (var i = 0; i < 12; i++)
         {

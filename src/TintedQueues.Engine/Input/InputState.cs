@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>Mouse wheel (or two-finger scroll) movement this frame.</summary>
     public float Scroll { get; private set; }
 
+    /// <summary>The first game controller.</summary>
+    public GamepadState Pad { get; } = new();
+
     /// <summary>False when the platform has no pointer inside the window.</summary>
     public bool PointerPresent { get; set; } = true;
 
@@ -96,6 +99,7 @@ public sealed class InputState
         }
 
         Array.Copy(_keysHeld, _keysLatched, _keysLatched.Length);
+        Pad.Latch();
         _previousPointer = _latchedPointer;
         _latchedPointer = _pointer;
         Scroll = _scrollFed;

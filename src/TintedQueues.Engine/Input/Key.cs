@@ -63,5 +63,9 @@ public enum Key
     Digit9,
     LeftShift,
     LeftControl,
+    RightShift,
+    RightControl,
+    LeftAlt,
+    RightAlt,
     Count,
 }

@@ -157,6 +157,40 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Presses <paramref name="target"/> as a click released over it would (down, up, then click, to the handlers of
+    /// the nearest object at or above it), so a key or pad button reaches a control through the same handlers as the
+    /// mouse. The pointer's own press, if one is held, is left alone.
+    /// </summary>
+    public void Submit(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var down = FindHandler<IPointerDownHandler>(target);
+        var click = FindHandler<IPointerClickHandler>(target);
+        var pressed = down ?? click;
+        var wasPressed = _data.IsPressed;
+        _data.Pressed = pressed;
+        _data.IsPressed = true;
+        if (down is not null)
+        {
+            Send<IPointerDownHandler>(down);
+        }
+
+        _data.IsPressed = false;
+        if (pressed is not null && !pressed.IsDestroyed)
+        {
+            Send<IPointerUpHandler>(pressed);
+        }
+
+        if (click is not null && !click.IsDestroyed)
+        {
+            Send<IPointerClickHandler>(click);
+        }
+
+        _data.Pressed = null;
+        _data.IsPressed = wasPressed;
+    }
+
     internal void AddCanvas(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))

@@ -1,12 +1,13 @@
-using TintedQueues.Engine.Input;
+using TintedQueues.Game.CameraInput;
 using TintedQueues.Game.Core;
 
 namespace TintedQueues.Game.UI;
 
 /// <summary>
-/// The back key of a desktop keyboard: Escape during play posts <see cref="Message.Pause"/> (which opens the settings
-/// window and stops game time); Escape while that window is up posts <see cref="Message.Unpause"/>. While the victory
-/// or game-over window is up, Escape does nothing.
+/// The back key of a desktop keyboard (Escape) and of a game controller (B), and the controller's start button: during
+/// play they post <see cref="Message.Pause"/> (which opens the settings window over any other, closing it, and stops
+/// game time); while that window is up they post <see cref="Message.Unpause"/>. While the victory or game-over window
+/// is up they do nothing.
 /// </summary>
 public sealed class PauseKey : GameBehaviour
 {
@@ -16,7 +17,8 @@ public sealed class PauseKey : GameBehaviour
 
     protected override void OnFrame()
     {
-        if (!World.Input.GetKeyDown(Key.Escape))
+        var actions = World.GetService<PlayerActions>();
+        if (!actions.Pressed(World, PlayerAction.Back) && !actions.Pressed(World, PlayerAction.Pause))
         {
             return;
         }

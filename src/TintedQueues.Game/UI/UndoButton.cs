@@ -1,12 +1,12 @@
-using TintedQueues.Engine.Input;
 using TintedQueues.Engine.UI;
+using TintedQueues.Game.CameraInput;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Game.UI;
 
 /// <summary>
-/// The undo button: a click, or Ctrl+Z on the keyboard while the button is shown, asks the game manager to take
+/// The undo button: a click, Ctrl+Z on the keyboard or X on a controller while the button is shown, asks the game manager to take
 /// back the last swap (<see cref="GameManager.Undo"/>, which decides whether it can). The button is greyed out
 /// while there is nothing it could take back. The tutorial hides it on its levels, like the hint button.
 /// </summary>
@@ -33,8 +33,8 @@ public sealed class UndoButton : GameBehaviour
             _button.Interactable = canUndo;
         }
 
-        var input = World.Input;
-        if (input.GetKeyDown(Key.Z) && input.GetKey(Key.LeftControl))
+        // Ctrl+Z, or the controller's X button (see PlayerActions).
+        if (World.GetService<PlayerActions>().Pressed(World, PlayerAction.Undo))
         {
             PressUndo();
         }
