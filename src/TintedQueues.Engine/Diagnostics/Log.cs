@@ -2,18 +2,28 @@ namespace TintedQueues.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: every line is kept in memory (the newest <see cref="Capacity"/> of them, for the
-/// in-game console and for tests), and optionally echoed to standard error and appended to a file.
+/// in-game console and for tests), and optionally echoed to standard error and appended to a file. The file
+/// is rotated at <see cref="MaxFileBytes"/>: it becomes "NAME.1" (replacing the older one) and a fresh file is
+/// started, so a long run keeps at most about twice that on the disk.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>Suffix of the one older file kept by rotation.</summary>
+    public const string OlderFileSuffix = ".1";
+
     private readonly List<LogEntry> _entries = [];
     private readonly Func<(int Frame, double Time)> _clock;
     private StreamWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
 
     public Log(Func<(int Frame, double Time)>? clock = null) => _clock = clock ?? (() => (0, 0));
 
     /// <summary>The most lines kept in memory; older ones are dropped first.</summary>
     public int Capacity { get; set; } = 5000;
+
+    /// <summary>Size at which the log file is rotated (see the class summary).</summary>
+    public long MaxFileBytes { get; set; } = 1024 * 1024;
 
     /// <summary>Echo lines to standard error (on for the program, off for tests by default).</summary>
     public bool EchoToStandardError { get; set; }
@@ -38,11 +48,15 @@ public sealed class Log : IDisposable
             }
 
             _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream) { AutoFlush = true };
+            _filePath = path;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             _file = null;
+            _filePath = null;
             Warning($"Log file {path} cannot be opened ({exception.Message}); logging to memory only.");
         }
     }
@@ -98,16 +112,46 @@ public sealed class Log : IDisposable
             Console.Error.WriteLine(line);
         }
 
-        try
+        if (_file is not null)
         {
-            _file?.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            _file = null;
+            try
+            {
+                var bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+                if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes)
+                {
+                    Rotate();
+                }
+
+                _file?.WriteLine(line);
+                _fileBytes += bytes;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+            }
         }
 
         Written?.Invoke(entry);
+    }
+
+    /// <summary>The current file becomes the older one and a fresh file starts; on failure the current one goes on growing.</summary>
+    private void Rotate()
+    {
+        var path = _filePath!;
+        _file!.Dispose();
+        _file = null;
+        try
+        {
+            File.Move(path, path + OlderFileSuffix, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Keep the lines rather than lose them: the file is reopened as it is and grows past the size.
+        }
+
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
     }
 
     public static string Format(LogEntry entry)
@@ -125,5 +169,6 @@ public sealed class Log : IDisposable
     {
         _file?.Dispose();
         _file = null;
+        _filePath = null;
     }
 }

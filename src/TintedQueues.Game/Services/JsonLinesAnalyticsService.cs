@@ -10,16 +10,25 @@ namespace TintedQueues.Game.Services;
 /// <see cref="SendBufferedEvents"/> (or disposal at exit) appends the buffer to the file. Parameter values are
 /// written as JSON values (numbers, strings, true/false, null) by the JSON writer, so no value can break a line
 /// or the file. A failed write keeps the buffer for the next flush and logs one warning.
+/// <para>
+/// At <see cref="MaxFileBytes"/> the file is rotated before the next events are appended: it becomes "NAME.1"
+/// (replacing the older one) and a fresh file starts. Rotation happens only between whole flushes, and the
+/// buffer is cleared only after its events are on the disk, so an event not yet written is never lost to it.
+/// </para>
 /// </summary>
 public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 {
     /// <summary>The file name the program uses in its data folder.</summary>
     public const string DefaultFileName = "analytics.jsonl";
 
+    /// <summary>Suffix of the one older file kept by rotation.</summary>
+    public const string OlderFileSuffix = ".1";
+
     private readonly List<byte[]> _buffer = [];
     private readonly Log? _log;
     private readonly Func<DateTimeOffset> _clock;
     private bool _failing;
+    private bool _rotationFailureReported;
 
     /// <param name="path">The file the events are appended to (created when missing).</param>
     /// <param name="log">Where a failed write is reported; null reports nothing.</param>
@@ -37,6 +46,9 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 
     /// <summary>Events accepted and not yet written.</summary>
     public int BufferedCount => _buffer.Count;
+
+    /// <summary>Size past which the file is rotated before the next write (see the class summary).</summary>
+    public long MaxFileBytes { get; set; } = 1024 * 1024;
 
     public void ReportEvent(string eventName, IReadOnlyDictionary<string, object?> parameters)
     {
@@ -61,6 +73,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
                 Directory.CreateDirectory(directory);
             }
 
+            RotateIfFull();
             using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
             if (stream.Length > 0)
             {
@@ -90,6 +103,29 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
             {
                 _log?.Warning($"Analytics file {FilePath} cannot be written ({exception.Message}); {_buffer.Count} event(s) are kept for the next try.");
                 _failing = true;
+            }
+        }
+    }
+
+    private void RotateIfFull()
+    {
+        var file = new FileInfo(FilePath);
+        if (!file.Exists || file.Length < MaxFileBytes)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(FilePath, FilePath + OlderFileSuffix, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Appending to the full file beats losing the events: it grows past the size until a rename works.
+            if (!_rotationFailureReported)
+            {
+                _log?.Warning($"Analytics file {FilePath} cannot be rotated ({exception.Message}); it grows on.");
+                _rotationFailureReported = true;
             }
         }
     }

@@ -101,6 +101,6 @@ public sealed class RoutineTests
         host.StartRoutine(Fails());
         world.Step(0.01f);
         world.Step(0.01f);
-        Assert.True(world.Log.Contains("boom", Diagnostics.LogLevel.Error));
+        Assert.True(world.Log.Contains("boom", Engine.Diagnostics.LogLevel.Error));
     }
 }

@@ -115,4 +115,50 @@ public sealed class JsonLinesAnalyticsServiceTests : IDisposable
         Assert.Equal(2, Lines().Length);
         Assert.Equal(0, service.BufferedCount);
     }
+
+    private string[] OlderLines() => File.ReadAllText(FilePath + JsonLinesAnalyticsService.OlderFileSuffix).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void A_full_file_becomes_the_one_older_file_and_every_event_of_the_newest_files_is_kept()
+    {
+        var service = Service();
+        service.MaxFileBytes = 1000;
+        var names = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            var name = "event_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            names.Add(name);
+            service.ReportEvent(name);
+            if (i % 3 == 2)
+            {
+                service.SendBufferedEvents();
+            }
+        }
+
+        Assert.Equal(0, service.BufferedCount);
+        Assert.Equal([FilePath, FilePath + ".1"], Directory.GetFiles(_directory).Order().ToArray());
+        Assert.InRange(new FileInfo(FilePath).Length, 1, 1000 + 200);
+
+        // The older file and the current one hold the newest events in order, with none missing between them.
+        var kept = OlderLines().Concat(Lines()).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList();
+        Assert.Equal(names[^kept.Count..], kept);
+        Assert.True(kept.Count > 10);
+    }
+
+    [Fact]
+    public void A_rotation_that_cannot_rename_keeps_appending_and_warns_once()
+    {
+        Directory.CreateDirectory(Path.Combine(FilePath + ".1", "blocker")); // a non-empty folder where the older file goes
+        var log = new Log();
+        var service = Service(log);
+        service.MaxFileBytes = 100;
+        for (var i = 0; i < 20; i++)
+        {
+            service.ReportEvent("e");
+            service.SendBufferedEvents();
+        }
+
+        Assert.Equal(20, Lines().Length);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+    }
 }
