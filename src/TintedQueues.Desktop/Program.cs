@@ -69,6 +69,12 @@ public static class Program
             host.World.Log.Info($"{signals.SignalName} received: the game closes as from its window.");
         }
 
+        if (options.PrintLevel)
+        {
+            // One line of JSON, so that a script can compare the level of two launches.
+            Console.WriteLine(GameManager.Instance?.CurrentLevelSnapshot()?.ToPrintedJson() ?? "null");
+        }
+
         if (autoPlayer is not null)
         {
             Console.WriteLine($"autoplay: won {autoPlayer.LevelsWon} level(s) with {autoPlayer.Taps} taps and {autoPlayer.Restarts} restart(s) in {host.World.Time.TotalTime:0.0} s of game time");

@@ -28,6 +28,9 @@ public static class CommandLine
           --no-analytics         Do not write analytics reports.
           --placeholder-ads      Start the ad system with labelled placeholder ads
                                  drawn in the window (no ad network; for testing).
+          --print-level          At exit, print the current level as JSON on standard
+                                 output (level, each place's person by home queue and
+                                 slot, hint locks, swaps, par).
 
         Exit codes: 0 success, 1 failure at run time, 2 wrong command line.
         """;
@@ -91,6 +94,9 @@ public static class CommandLine
                     break;
                 case "--placeholder-ads":
                     options = options with { PlaceholderAds = true };
+                    break;
+                case "--print-level":
+                    options = options with { PrintLevel = true };
                     break;
                 case "--frames":
                     {

@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>Start the ad system on the placeholder layer (the game itself never starts it).</summary>
     public bool PlaceholderAds { get; init; }
 
+    /// <summary>At exit, print the current level as JSON on standard output.</summary>
+    public bool PrintLevel { get; init; }
+
     /// <summary>Initial window size.</summary>
     public int Width { get; init; } = 540;
 

@@ -137,7 +137,21 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         ["NeedToSendAnalyticsAfterClosingGame"] = PreferenceKind.Int,
         ["LevelProgress"] = PreferenceKind.Int,
         ["PlayTime"] = PreferenceKind.Float,
+        ["LevelInProgress"] = PreferenceKind.String,
     };
+
+    /// <summary>
+    /// The level being played, as it stood at its last change (JSON written by <see cref="Gameplay.LevelSnapshot"/>),
+    /// so that a level left mid-way comes back on the next launch; empty when no level is in progress.
+    /// </summary>
+    public string LevelInProgress
+    {
+        get => Store.GetString("LevelInProgress", string.Empty);
+        set => Store.SetString("LevelInProgress", value);
+    }
+
+    /// <summary>The file the preferences live in, for messages about what is stored there (null in memory).</summary>
+    public string? StoreFilePath => Store.FilePath;
 
     private PreferencesStore Store => World.GetService<PreferencesStore>();
 

@@ -206,6 +206,16 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
         other.TakePlace(queue, slot);
     }
 
+    /// <summary>
+    /// The dummy's current place becomes (<paramref name="queue"/>, <paramref name="slot"/>) and it stands at
+    /// <paramref name="position"/> at once, without running (a level restored as it was left).
+    /// </summary>
+    public void StandAt(int queue, int slot, System.Numerics.Vector3 position)
+    {
+        TakePlace(queue, slot);
+        Transform.Position = position;
+    }
+
     /// <summary>The dummy takes its own place and stands there at once; the state does not change.</summary>
     public void TakeOwnPlaceAtOnce()
     {

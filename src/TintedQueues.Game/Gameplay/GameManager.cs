@@ -21,6 +21,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     private static DataManager? Data => DataManager.Instance;
     private static LevelManager? Levels => LevelManager.Instance;
     private static ParticlesManager? Particles => ParticlesManager.Instance;
+    private static TutorialManager? Tutorials => TutorialManager.Instance;
     private static VibrationManager? Vibration => VibrationManager.Instance;
 
     /// <summary>The frame rate the game asks the platform for.</summary>
@@ -73,6 +74,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
                 break;
             case Message.GameOver:
                 Gameplay = false;
+                ForgetStoredLevel();
                 SendLevelAnalyticsFinish("lose");
                 break;
             case Message.Victory:
@@ -154,8 +156,24 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
             return;
         }
 
-        StoreClosedGameState(paused);
+        var data = Data;
+        if (data == null)
+        {
+            return;
+        }
+
+        using (data.WriteTogether())
+        {
+            StoreClosedGameState(paused);
+            if (paused)
+            {
+                // The window may close before another frame: whatever changed in this one is written now.
+                StoreLevel();
+            }
+        }
     }
+
+    protected override void OnLateFrame() => StoreLevelIfChanged();
 
     private void OnGameStart()
     {
@@ -163,11 +181,18 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
         Gameplay = true;
         SendLevelAnalyticsStart();
         GameStart();
+        if (_levelRestored)
+        {
+            WakeClerksOfRestoredQueues();
+        }
+
+        MarkLevelChanged();
     }
 
     private void OnGameRestart()
     {
         SendRestartReport();
+        ForgetStoredLevel();
         Bus?.Event(Message.Home, EventManager.NoParameters);
     }
 

@@ -16,7 +16,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The level's money and the next level number go to the disk in one write: a kill between two separate
-    /// writes would leave the money paid and the level still to play, paying it twice on replay.
+    /// writes would leave the money paid and the level still to play, paying it twice on replay. The level in
+    /// progress is forgotten in the same write, so that it can never come back once its money is paid.
     /// </summary>
     private void StoreVictory()
     {
@@ -33,6 +34,7 @@ public sealed partial class GameManager
             StorePendingReward();
             RecordStars();
             AdvanceLevel();
+            ForgetStoredLevel();
         }
     }
 

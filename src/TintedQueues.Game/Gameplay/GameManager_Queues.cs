@@ -116,6 +116,13 @@ public sealed partial class GameManager
         SetupWalkableArea(lanes, n, z0, spacing, longest, z0 + settings._distanceClerkFromQueue, location);
         ChoosePropSets(settings, n);
         MergeStaticDeskProps();
+        if (TryRestoreLevel(level))
+        {
+            PlaceForEntry(level, location);
+            SettleRestoredLevel();
+            return;
+        }
+
         ShuffleLevel(level);
         ComputePar();
         PlaceForEntry(level, location);
@@ -126,7 +133,8 @@ public sealed partial class GameManager
     public void LetDummiesIn()
     {
         var level = Levels?._currentLevel;
-        if (level is null || level._skipStartAnimation || !CanRunIn(Levels?._currentLocation))
+        // A restored level's people already stand where they were left.
+        if (level is null || level._skipStartAnimation || _levelRestored || !CanRunIn(Levels?._currentLocation))
         {
             return;
         }
@@ -297,8 +305,8 @@ public sealed partial class GameManager
 
     private void PlaceForEntry(Level level, Location? location)
     {
-        var runIn = !level._skipStartAnimation && CanRunIn(location);
-        if (!level._skipStartAnimation && !runIn)
+        var runIn = !level._skipStartAnimation && !_levelRestored && CanRunIn(location);
+        if (!level._skipStartAnimation && !_levelRestored && !runIn)
         {
             World.Log.Error($"Level \"{LevelName(level)}\": the location has no start point, so the dummies start in place.");
         }

@@ -101,6 +101,7 @@ public sealed partial class GameManager
         dummyOne.SwapPlacesWith(dummyTwo);
         _runningDummies += 2;
         PlayFeedback(FeedbackCue.DummySwitchPlaces);
+        MarkLevelChanged();
     }
 
     /// <summary>The two dummies exchange positions and current places at once, without running or feedback.</summary>
@@ -110,6 +111,7 @@ public sealed partial class GameManager
     public void DummyReachedTarget()
     {
         _runningDummies--;
+        MarkLevelChanged();
         if (_runningDummies <= 0)
         {
             CheckVictory();
@@ -177,8 +179,11 @@ public sealed partial class GameManager
                     }
                 }
 
-                PlayFeedback(FeedbackCue.QueueSorted);
-                PlayEffect(ParticlesType.Sparkles, AboveQueue(row));
+                if (!_settlingRestoredLevel)
+                {
+                    PlayFeedback(FeedbackCue.QueueSorted);
+                    PlayEffect(ParticlesType.Sparkles, AboveQueue(row));
+                }
             }
         }
 

@@ -34,6 +34,12 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
     /// <summary>True while the level being played shows a tutorial marker.</summary>
     public bool TutorialShown => _run != null && _run.MarkerShown;
 
+    /// <summary>How far the lesson has come: 0 first marker shown, 1 second marker shown, 2 over; 0 on other levels.</summary>
+    public int Step => _run?.Step ?? 0;
+
+    /// <summary>The two dummies the lesson marks, or null on levels without a tutorial.</summary>
+    public (Dummy One, Dummy Two)? LessonDummies => _run is null ? null : (_run.DummyOne, _run.DummyTwo);
+
     /// <summary>True on the levels that carry the tutorial.</summary>
     public static bool IsTutorialLevel(int level) => level is 1 or 2;
 
@@ -84,10 +90,13 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
             return;
         }
 
-        var (one, two) = LessonPair(dummies);
+        // A level that comes back from the previous launch comes back with its lesson where it was, on the
+        // same two dummies: chosen again from the restored arrangement, the pair could differ.
+        var (one, two) = game.RestoredTutorialPair() ?? LessonPair(dummies);
         var markerOne = SpawnMarker(game, template, one, FirstMarkerText);
         var markerTwo = SpawnMarker(game, template, two, SecondMarkerText);
         _run = new TutorialRun(one, two, markerOne, markerTwo);
+        _run.ResumeAt(game.RestoredTutorialStep);
     }
 
     /// <summary>
@@ -187,6 +196,29 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
             _dummyTwo._OnDummySelected += DummyTwoSelected;
             _dummyOne._OnDummyChangeState += DummyOneChangedState;
             _dummyTwo._OnDummyChangeState += DummyTwoChangedState;
+        }
+
+        public int Step => _step;
+
+        public Dummy DummyOne => _dummyOne;
+
+        public Dummy DummyTwo => _dummyTwo;
+
+        /// <summary>
+        /// Moves the lesson on to <paramref name="step"/> as if the player had got there; nothing is selected, so
+        /// the first dummy is not held.
+        /// </summary>
+        public void ResumeAt(int step)
+        {
+            if (step <= 0 || _step != 0)
+            {
+                return;
+            }
+
+            _step = Math.Min(step, 2);
+            _markerOne.SetActive(false);
+            _markerTwo.SetActive(_step == 1);
+            _dummyTwo.SetHeldByTutorial(false);
         }
 
         public bool MarkerShown => (_markerOne != null && _markerOne.ActiveSelf) || (_markerTwo != null && _markerTwo.ActiveSelf);

@@ -1,0 +1,234 @@
+using TintedQueues.Game.Config;
+using TintedQueues.Game.Data;
+
+namespace TintedQueues.Game.Gameplay;
+
+public sealed partial class GameManager
+{
+    private bool _resumeChecked;
+    private bool _levelRestored;
+    private bool _settlingRestoredLevel;
+    private bool _levelChanged;
+    private int _restoredTutorialStep;
+    private string? _lastStoredLevel;
+    private (int Queue, int Slot)[] _restoredTutorialPair = [];
+
+    /// <summary>True when the level on screen came back from the store (the previous launch left it mid-way).</summary>
+    public bool LevelRestored => _levelRestored;
+
+    /// <summary>How far the tutorial had come in the restored level (0 when the level was not restored).</summary>
+    public int RestoredTutorialStep => _restoredTutorialStep;
+
+    /// <summary>The tutorial's two dummies as the restored level had them, or null (not restored, or no tutorial then).</summary>
+    public (Dummy One, Dummy Two)? RestoredTutorialPair()
+    {
+        if (!_levelRestored || _restoredTutorialPair.Length != 2)
+        {
+            return null;
+        }
+
+        var (q1, s1) = _restoredTutorialPair[0];
+        var (q2, s2) = _restoredTutorialPair[1];
+        return (_dummyQueues[q1][s1], _dummyQueues[q2][s2]);
+    }
+
+    /// <summary>
+    /// The level as it stands now: the person at each place (by home), the hint locks, the swap count, par and
+    /// tutorial step; null before the first level is built. Runs in progress count as arrived: a person's
+    /// current place changes when its run starts.
+    /// </summary>
+    public LevelSnapshot? CurrentLevelSnapshot()
+    {
+        var level = Levels?._currentLevel;
+        if (level is null || _dummyQueues.Length == 0)
+        {
+            return null;
+        }
+
+        var rows = new (int Queue, int Slot)[_dummyQueues.Length][];
+        for (var q = 0; q < rows.Length; q++)
+        {
+            rows[q] = new (int, int)[_dummyQueues[q]?.Length ?? 0];
+        }
+
+        var hinted = new List<(int, int)>();
+        for (var i = 0; i < _allDummies.Count; i++)
+        {
+            var dummy = _allDummies[i];
+            if ((uint)dummy._currentQueueID < (uint)rows.Length && (uint)dummy._currentDummyID < (uint)rows[dummy._currentQueueID].Length)
+            {
+                rows[dummy._currentQueueID][dummy._currentDummyID] = (dummy._targetQueueID, dummy._targetDummyID);
+            }
+
+            if (dummy._locked && !LockedByLevel(level, dummy._targetQueueID, dummy._targetDummyID))
+            {
+                hinted.Add((dummy._targetQueueID, dummy._targetDummyID));
+            }
+        }
+
+        return new LevelSnapshot
+        {
+            Level = PlayedLevelNumber(),
+            Queues = rows,
+            Hinted = [.. hinted],
+            TutorialStep = Tutorials?.Step ?? 0,
+            TutorialPair = Tutorials?.LessonDummies is var (one, two)
+                ? [(one._targetQueueID, one._targetDummyID), (two._targetQueueID, two._targetDummyID)]
+                : [],
+        };
+    }
+
+    /// <summary>
+    /// The first level set up in a launch takes the stored level in progress when there is one and it fits the
+    /// level being set up; then the people stand where they stood, the hint locks are back and nothing is
+    /// shuffled. A stored level that does not fit is discarded with one warning naming the rule it breaks, and
+    /// the level starts fresh. Later set-ups (restart, next level) always start fresh.
+    /// </summary>
+    private bool TryRestoreLevel(Level level)
+    {
+        _levelRestored = false;
+        _restoredTutorialStep = 0;
+        _restoredTutorialPair = [];
+        if (_resumeChecked)
+        {
+            return false;
+        }
+
+        _resumeChecked = true;
+        var data = Data;
+        if (data == null)
+        {
+            return false;
+        }
+
+        var stored = data.LevelInProgress;
+        _lastStoredLevel = stored;
+        if (stored.Length == 0)
+        {
+            return false;
+        }
+
+        var number = PlayedLevelNumber();
+        var problem = LevelSnapshot.TryParse(stored, out var snapshot) ?? snapshot!.Misfit(level, number);
+        if (problem is not null)
+        {
+            var file = data.StoreFilePath is { } path ? $" in {path}" : string.Empty;
+            World.Log.Warning($"The level in progress stored{file} (\"LevelInProgress\") is discarded: {problem}. Level {number} starts fresh.");
+            return false;
+        }
+
+        var restored = snapshot!;
+        for (var q = 0; q < restored.Queues.Length; q++)
+        {
+            var row = restored.Queues[q];
+            for (var s = 0; s < row.Length; s++)
+            {
+                var (homeQueue, homeSlot) = row[s];
+                _dummyQueues[homeQueue][homeSlot].StandAt(q, s, _dummyQueues[q][s]._gameAreaCorrectPosition);
+            }
+        }
+
+        foreach (var (homeQueue, homeSlot) in restored.Hinted)
+        {
+            var dummy = _dummyQueues[homeQueue][homeSlot];
+            if (!dummy._locked)
+            {
+                dummy.Lock();
+            }
+        }
+
+        _levelRestored = true;
+        _restoredTutorialStep = restored.TutorialStep;
+        _restoredTutorialPair = restored.TutorialPair;
+        World.Log.Info($"Level {number} resumed as it was left ({restored.Swaps} swaps made).");
+        return true;
+    }
+
+    /// <summary>
+    /// The first sort check of a restored level marks its sorted queues without the queue-sorted sound and
+    /// sparkles: nothing was sorted just now. A level that was already won goes on to its win sequence.
+    /// </summary>
+    private void SettleRestoredLevel()
+    {
+        _settlingRestoredLevel = true;
+        try
+        {
+            CheckVictory();
+        }
+        finally
+        {
+            _settlingRestoredLevel = false;
+        }
+    }
+
+    /// <summary>
+    /// A clerk falls asleep on its first frame, after the level is built; the clerks of the queues a restored
+    /// level has sorted are woken again once play starts, without the queue-sorted feedback.
+    /// </summary>
+    private void WakeClerksOfRestoredQueues()
+    {
+        for (var i = 0; i < _dummyQueues.Length && i < _dummyClerks.Length; i++)
+        {
+            var row = _dummyQueues[i];
+            var clerk = _dummyClerks[i];
+            if (clerk != null && clerk._sleeping && row is { Length: > 0 } && row[0]._sorted)
+            {
+                clerk.WakeUp();
+            }
+        }
+    }
+
+    /// <summary>The level changed (a swap started, a person arrived, play began): it is stored once, at the end of the frame.</summary>
+    private void MarkLevelChanged() => _levelChanged = true;
+
+    /// <summary>Writes the level in progress when it changed in this frame; most frames write nothing.</summary>
+    private void StoreLevelIfChanged()
+    {
+        if (_levelChanged)
+        {
+            _levelChanged = false;
+            StoreLevel();
+        }
+    }
+
+    /// <summary>Writes the level in progress, durably, unless the store already holds exactly this.</summary>
+    private void StoreLevel()
+    {
+        var data = Data;
+        if (!Gameplay || data == null)
+        {
+            return;
+        }
+
+        var json = CurrentLevelSnapshot()?.ToStoredJson();
+        if (json is null || json == _lastStoredLevel)
+        {
+            return;
+        }
+
+        _lastStoredLevel = json;
+        data.LevelInProgress = json;
+    }
+
+    /// <summary>A restart, a give-up or a victory ends the level: nothing is left to resume.</summary>
+    private void ForgetStoredLevel()
+    {
+        _levelChanged = false;
+        _lastStoredLevel = string.Empty;
+        var data = Data;
+        if (data != null && data.LevelInProgress.Length != 0)
+        {
+            data.LevelInProgress = string.Empty;
+        }
+    }
+
+    /// <summary>The number of the level being played.</summary>
+    private static int PlayedLevelNumber()
+    {
+        var data = Data;
+        return data != null ? data.Level : 1;
+    }
+
+    private static bool LockedByLevel(Level level, int queue, int slot) =>
+        (uint)queue < (uint)level._queues.Length && level._queues[queue]._lockLastDummy && slot == level._queues[queue]._numOfDummies - 1;
+}
