@@ -130,6 +130,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     protected override void OnStarted()
     {
         base.OnStarted();
+        RequestStoredReplay();
         Bus?.Event(Message.Home, EventManager.NoParameters);
         World.Time.TargetFrameRate = TargetFrameRate;
         AttachHintButton();

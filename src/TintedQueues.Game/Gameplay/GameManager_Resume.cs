@@ -71,6 +71,9 @@ public sealed partial class GameManager
             Level = PlayedLevelNumber(),
             Queues = rows,
             Hinted = [.. hinted],
+            Swaps = SwapCount,
+            Par = Par,
+            HintUsed = HintUsed,
             TutorialStep = Tutorials?.Step ?? 0,
             TutorialPair = Tutorials?.LessonDummies is var (one, two)
                 ? [(one._targetQueueID, one._targetDummyID), (two._targetQueueID, two._targetDummyID)]
@@ -137,6 +140,7 @@ public sealed partial class GameManager
             }
         }
 
+        RestoreProgress(restored.Swaps, restored.Par, restored.HintUsed);
         _levelRestored = true;
         _restoredTutorialStep = restored.TutorialStep;
         _restoredTutorialPair = restored.TutorialPair;
@@ -222,12 +226,31 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The number of the level being played.</summary>
-    private static int PlayedLevelNumber()
+    /// <summary>
+    /// Before the first set-up of a launch: a level in progress that was a replay of an earlier level (from the
+    /// level map) asks for that level again, so that it is set up and can come back; whether it fits is checked
+    /// when it is set up.
+    /// </summary>
+    private static void RequestStoredReplay()
     {
         var data = Data;
-        return data != null ? data.Level : 1;
+        var levels = Levels;
+        if (data == null || levels == null)
+        {
+            return;
+        }
+
+        var stored = data.LevelInProgress;
+        if (stored.Length != 0 && LevelSnapshot.TryParse(stored, out var snapshot) is null
+            && snapshot!.Level >= 1 && snapshot.Level < data.Level)
+        {
+            levels.RequestLevel(snapshot.Level);
+        }
     }
+
+    /// <summary>The number of the level being played (the replayed one during a replay).</summary>
+    private static int PlayedLevelNumber() =>
+        Levels?.PlayedLevelNumber ?? Data?.Level ?? 1;
 
     private static bool LockedByLevel(Level level, int queue, int slot) =>
         (uint)queue < (uint)level._queues.Length && level._queues[queue]._lockLastDummy && slot == level._queues[queue]._numOfDummies - 1;

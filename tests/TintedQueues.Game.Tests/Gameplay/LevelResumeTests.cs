@@ -94,10 +94,12 @@ public sealed class LevelResumeTests : IDisposable
     {
         var directory = NewDirectory();
         string before;
+        int par;
         using (var first = Launch(directory))
         {
             Assert.True(Settle(first));
-            GameManager.Instance!.Hint();
+            par = GameManager.Instance!.Par;
+            GameManager.Instance.Hint();
             Assert.True(Settle(first));
             var (a, b) = TwoMovable();
             Swap(a, b);
@@ -113,6 +115,7 @@ public sealed class LevelResumeTests : IDisposable
         var game = GameManager.Instance!;
         Assert.True(game.LevelRestored);
         Assert.Equal(before, Printed());
+        Assert.Equal((2, par, true), (game.SwapCount, game.Par, game.HintUsed));
         Assert.Contains("\"hinted\":[[", before, StringComparison.Ordinal);
         Assert.Null(game.CurrentlySelectedDummy);
         Assert.Equal(0, game.RunningDummies);
@@ -246,6 +249,17 @@ public sealed class LevelResumeTests : IDisposable
         Assert.True(game.AllDummies.Count(d => d.IsInPlace && !d._locked) <= 1, "a fresh level is shuffled");
         var data = DataManager.Instance!;
         Assert.Equal((4, 120, 7), (data.Level, data.Money, data.Hints));
+    }
+
+    [Fact]
+    public void A_replay_of_an_earlier_level_left_mid_way_comes_back_as_that_replay()
+    {
+        using var world = Launch(null, levelNumber: 6, before: store => store.SetString("LevelInProgress", Stored(level: 4)));
+
+        Assert.True(GameManager.Instance!.LevelRestored);
+        Assert.True(LevelManager.Instance!.IsReplay);
+        Assert.Equal((4, 6), (LevelManager.Instance.PlayedLevelNumber, DataManager.Instance!.Level));
+        Assert.Equal((3, 3), (GameManager.Instance.SwapCount, GameManager.Instance.Par));
     }
 
     [Fact]
