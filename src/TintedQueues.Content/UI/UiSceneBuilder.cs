@@ -39,6 +39,7 @@ public static class UiSceneBuilder
         HintPromptWindowBuilder.Build(windows, ui);
         SettingsWindowBuilder.Build(windows, ui);
         PrivacyPolicyWindowBuilder.Build(windows);
+        LevelMapWindowBuilder.Build(windows);
 
         // The keyboard's focus ring is drawn over every window; the blocker stays in front of it.
         var ring = Rect(holder, "Focus Ring", Centre, new Vector2(100f), default);

@@ -49,6 +49,12 @@ public static class UiSprites
 
     public static Sprite Star => Sprites.Value.Star;
 
+    /// <summary>Four rounded tiles: the level map button's icon.</summary>
+    public static Sprite Levels => Sprites.Value.Levels;
+
+    /// <summary>A star not earned: a gold outline over a faint white fill, placed like <see cref="Star"/>.</summary>
+    public static Sprite StarEmpty => Sprites.Value.StarEmpty;
+
     /// <summary>A gold coin in its own colours.</summary>
     public static Sprite Coin => Sprites.Value.Coin;
 
@@ -167,6 +173,25 @@ public static class UiSprites
             .Fill(p => Sdf.Subtract(Sdf.Star(p, new Vector2(64f, 68f), 50f, 0.48f) - 3f, Sdf.Circle(p, new Vector2(40f, 30f), 58f)), new Color(1f, 0.9f, 0.5f))
             .ToSprite("star");
 
+        // A star not earned: its outline over a faint fill, the same size and place as the earned one.
+        var starEmpty = new SpritePainter(128, 128)
+            .Fill(p => Sdf.Star(p, new Vector2(64f, 68f), 60f, 0.48f) - 4f, new Color(1f, 1f, 1f, 0.22f))
+            .Fill(p => Sdf.Stroke(Sdf.Star(p, new Vector2(64f, 68f), 55f, 0.48f) - 4f, 4.5f), new Color(0.98f, 0.8f, 0.36f))
+            .ToSprite("star-empty");
+
+        // The level map's icon: four rounded tiles, the cards of the map.
+        var levels = Icon("levels", p =>
+        {
+            var d = float.MaxValue;
+            for (var i = 0; i < 4; i++)
+            {
+                var centre = new Vector2(i % 2 == 0 ? 40f : 88f, i < 2 ? 40f : 88f);
+                d = Sdf.Union(d, Sdf.RoundBox(p, centre, new Vector2(20f), 7f));
+            }
+
+            return d;
+        });
+
         var coin = new SpritePainter(128, 128)
             .Fill(p => Sdf.Circle(p, new Vector2(64f, 68f), 56f), new Color(0.86f, 0.55f, 0.08f))
             .Fill(p => Sdf.Circle(p, new Vector2(64f, 62f), 56f), new Color(1f, 0.78f, 0.16f))
@@ -183,7 +208,7 @@ public static class UiSprites
         var switchOff = Switch("switch-off", on: false);
 
         return new Set(panel, pill, shadow, circle, gear, speaker, note, vibrate, outlineFigure, bulb, close, play, restart,
-            plus, star, coin, switchOn, switchOff, undo, focusRing);
+            plus, star, coin, switchOn, switchOff, undo, focusRing, starEmpty, levels);
     }
 
     private static Sprite Icon(string name, Func<Vector2, float> shape) =>
@@ -202,9 +227,9 @@ public static class UiSprites
 
     private sealed record Set(Sprite Panel, Sprite Pill, Sprite Shadow, Sprite Circle, Sprite Gear, Sprite Speaker, Sprite Note,
         Sprite Vibrate, Sprite OutlineFigure, Sprite Bulb, Sprite Close, Sprite Play, Sprite Restart, Sprite Plus, Sprite Star,
-        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff, Sprite Undo, Sprite FocusRing)
+        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff, Sprite Undo, Sprite FocusRing, Sprite StarEmpty, Sprite Levels)
     {
         public IReadOnlyList<Sprite> All { get; } =
-            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff, Undo, FocusRing];
+            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff, Undo, FocusRing, StarEmpty, Levels];
     }
 }

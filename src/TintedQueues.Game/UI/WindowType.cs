@@ -16,4 +16,5 @@ public enum WindowType
     ConfirmHome = 90,
     ConfirmRestart = 100,
     HintAdPrompt = 110,
+    LevelMap = 120,
 }

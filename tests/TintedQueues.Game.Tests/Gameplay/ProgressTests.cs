@@ -46,6 +46,7 @@ public sealed class ProgressTests
         Assert.Equal(3, play.Data.GetLevelStars(7));
         Assert.Equal(3, play.Data.TotalStars);
         Assert.Equal(8, play.Data.Level);
+        AssertVictoryWindowShows(play, 3);
     }
 
     [Fact]
@@ -79,6 +80,7 @@ public sealed class ProgressTests
         var first = play.Data.GetLevelStars(6);
         Assert.InRange(first, 1, 2);
         Assert.Equal(7, play.Data.Level);
+        AssertVictoryWindowShows(play, first);
 
         // Replayed from the map and won in par: three stars, paid, and Level stays 7.
         Assert.True(levels.RequestLevel(6));
@@ -133,6 +135,20 @@ public sealed class ProgressTests
         Assert.False(play.Data.RecordLevelStars(1, 2));
         Assert.True(play.Data.RecordLevelStars(2, 2));
         Assert.Equal("32201", play.Data.LevelStars);
+    }
+
+    /// <summary>The victory window, once open, shows <paramref name="stars"/> earned stars, outlines the rest and names swaps and par.</summary>
+    private static void AssertVictoryWindowShows(PlayWorld play, int stars)
+    {
+        var found = new List<Game.UI.VictoryStars>();
+        Game.UI.UIManager.Instance!.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        var victory = found.Single();
+        Assert.True(play.StepUntil(() => victory.GameObject.ActiveInHierarchy, 10f));
+        Assert.Equal(stars, victory.Shown);
+        Assert.Equal(stars, victory.stars.Count(s => ReferenceEquals(s.Sprite, victory.earned)));
+        Assert.Equal(3 - stars, victory.stars.Count(s => ReferenceEquals(s.Sprite, victory.empty)));
+        Assert.Equal(Game.UI.SwapCounter.Format(play.Game.SwapCount, play.Game.Par), victory.swapsLine!.Content);
+        Assert.Contains("目标", victory.swapsLine.Content, StringComparison.Ordinal);
     }
 
     /// <summary>Sends one dummy home per swap, by taps, until every queue is sorted.</summary>

@@ -45,6 +45,18 @@ internal static class GameplayWindowBuilder
         var cash = Label(money.GameObject, "Amount", "0", 54f, UiPalette.Ink, UiFonts.Bold, Centre, new Vector2(170f, 90f), new Vector2(30f, 2f));
         ui._moneyCounters[MoneyType.Cash] = [cash];
 
+        // Under the money: every level's stars added up.
+        var starTotal = Rect(top.GameObject, "Stars", TopLeft, new Vector2(250f, 96f), new Vector2(200f, -230f));
+        Image(starTotal, UiSprites.Pill, UiPalette.HudPill, sliced: true);
+        Icon(starTotal.GameObject, "Star", UiSprites.Star, Color(1f), Left, 104f, new Vector2(6f, 4f));
+        Label(starTotal.GameObject, "Amount", "0", 54f, UiPalette.Ink, UiFonts.Bold, Centre, new Vector2(170f, 90f), new Vector2(30f, 2f))
+            .GameObject.AddComponent<StarTotalCounter>();
+
+        // Under the settings: the level map.
+        var map = RoundButton(top.GameObject, "Map Button", UiSprites.Levels, UiPalette.HudPill, UiPalette.GreyEdge, UiPalette.IconInk, TopRight, 118f,
+            new Vector2(-100f, -250f));
+        Sends(map, Message.None, WindowType.LevelMap, true);
+
         var settings = RoundButton(top.GameObject, "Settings Button", UiSprites.Gear, UiPalette.HudPill, UiPalette.GreyEdge, UiPalette.IconInk, TopRight, 118f,
             new Vector2(-100f, -118f));
         Sends(settings, Message.Pause, WindowType.Settings, true);
