@@ -54,12 +54,15 @@ public static class UiTexts
     /// <summary>The level map's title.</summary>
     public const string LevelMapTitle = "关卡地图";
 
+    /// <summary>The first level's goal card: one line under a picture of a sorted queue.</summary>
+    public const string Goal = "把每队换成柜员的颜色，深色靠前";
+
     /// <summary>Every text above, for the font check.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         LevelPrefix, SettingsTitle, PausedNote, Sound, Music, Vibration, Outline, Resume, Restart, GiveUp, Version,
         VictoryTitle, MoneyEarned, Continue, GameOverTitle, GameOverNote, TryAgain, HintButton, HintEmptyTitle,
         HintOffer, HintYes, HintNo, PrivacyTitle, PrivacyBody, PrivacyRead, PrivacyAgree, TutorialFirst, TutorialSecond,
-        Swaps, Par, Undo, LevelMapTitle,
+        Swaps, Par, Undo, LevelMapTitle, Goal,
     ];
 }

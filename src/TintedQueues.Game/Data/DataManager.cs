@@ -90,6 +90,13 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         set => Store.SetInt("AdsRemoved", value);
     }
 
+    /// <summary>1 once the first level's goal card has been shown and put away; default 0.</summary>
+    public int GoalCardSeen
+    {
+        get => Store.GetInt("GoalCardSeen", 0);
+        set => Store.SetInt("GoalCardSeen", value);
+    }
+
     /// <summary>Number of level launches ever; default 0.</summary>
     public int LevelCount
     {
@@ -134,6 +141,7 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         ["Level"] = PreferenceKind.Int,
         ["AdsRemoved"] = PreferenceKind.Int,
         ["LevelCount"] = PreferenceKind.Int,
+        ["GoalCardSeen"] = PreferenceKind.Int,
         ["NeedToSendAnalyticsAfterClosingGame"] = PreferenceKind.Int,
         ["LevelProgress"] = PreferenceKind.Int,
         ["PlayTime"] = PreferenceKind.Float,

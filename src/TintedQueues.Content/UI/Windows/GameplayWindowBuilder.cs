@@ -63,6 +63,7 @@ internal static class GameplayWindowBuilder
 
         BuildHintButton(window, ui);
         BuildUndoButton(window);
+        GoalCardBuilder.Build(window);
     }
 
     /// <summary>Bottom left, across from the hint: takes back the last swap; greyed while nothing can be taken back.</summary>

@@ -1,0 +1,75 @@
+using TintedQueues.Engine.Scene;
+using TintedQueues.Engine.UI;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.Data;
+
+namespace TintedQueues.Game.UI;
+
+/// <summary>
+/// The goal, said once: on the first level a small card at the bottom of the play screen shows a sorted queue and
+/// one line ("把每队换成柜员的颜色，深色靠前"). It takes no room from the queues and blocks no tap on them; a tap on
+/// it, or the end of the level, puts it away, and from then on it is remembered (<see cref="DataManager.GoalCardSeen"/>)
+/// and not shown again.
+/// </summary>
+public sealed class GoalCard : GameBehaviour, ISubscriber
+{
+    // The managers this class works with, each read from the current world at the moment of use.
+    private static DataManager? Data => DataManager.Instance;
+
+    /// <summary>The level that shows the card.</summary>
+    public const int CardLevel = 1;
+
+    /// <summary>The card itself (a child); hidden while the goal is not being shown.</summary>
+    public GameObject? _card;
+
+    /// <summary>A press on it puts the card away.</summary>
+    public Button? _dismissButton;
+
+    /// <summary>True while the card is up.</summary>
+    public bool Shown => _card != null && _card.ActiveSelf;
+
+    public void Reaction(Message message, object?[] parameters)
+    {
+        switch (message)
+        {
+            case Message.GameStart:
+                var data = Data;
+                _card?.SetActive(data != null && data.Level == CardLevel && data.GoalCardSeen == 0);
+                break;
+            case Message.Home:
+            case Message.Victory:
+            case Message.GameOver:
+                if (Shown)
+                {
+                    Dismiss();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Puts the card away and remembers that the goal was shown.</summary>
+    public void Dismiss()
+    {
+        _card?.SetActive(false);
+        var data = Data;
+        if (data != null)
+        {
+            data.GoalCardSeen = 1;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        EventManager.Instance?.AddSubscriber(this);
+        _dismissButton?.OnClick.AddListener(Dismiss);
+        _card?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        EventManager.Instance?.RemoveSubscriber(this);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Storage;
+using TintedQueues.Game.Core;
+using TintedQueues.Game.Gameplay;
+using TintedQueues.Game.UI;
+
+namespace TintedQueues.Game.Tests.UI;
+
+public sealed class GoalCardTests
+{
+    private static GoalCard Card(UiScene scene) => scene.Window(WindowType.Gameplay).GameObject.GetComponentInChildren<GoalCard>(includeInactive: true)!;
+
+    [Fact]
+    public void The_first_start_shows_the_goal_card_a_tap_puts_it_away_and_it_is_not_shown_again()
+    {
+        using var scene = new UiScene();
+        scene.Start();
+        var card = Card(scene);
+        Assert.True(card.Shown);
+        Assert.Equal(0, scene.Data.GoalCardSeen);
+
+        scene.Tap(card._card!);
+        Assert.False(card.Shown);
+        Assert.Equal(1, scene.Data.GoalCardSeen);
+
+        EventManager.Instance!.Event(Message.GameRestart, EventManager.NoParameters);
+        scene.World.Step(UiScene.Frame);
+        scene.World.Step(UiScene.Frame);
+        scene.Settle();
+        Assert.Equal(1, scene.Data.Level);
+        Assert.False(card.Shown);
+    }
+
+    [Fact]
+    public void The_card_blocks_no_tap_on_the_people_and_the_end_of_the_level_remembers_it()
+    {
+        using var scene = new UiScene();
+        scene.Start();
+        var card = Card(scene);
+        var game = GameManager.Instance!;
+        Assert.True(card.Shown);
+
+        // A pointer tap on the lesson's first person, with the card up, selects it.
+        Assert.True(scene.World.StepUntil(() => game.AllDummies.All(d => d.AcceptsTap || d._lockedByTutorial), 20f, UiScene.Frame));
+        var marker = game.ClearOnReset.Select(o => o.GetComponent<TutorialMarker>()).First(m => m != null)!;
+        var dummy = marker.target!.GameObject.GetComponent<Dummy>()!;
+        var screen = Camera.Main!.WorldToScreenPoint(dummy.Transform.Position + new Vector3(0f, 0.6f, 0f));
+        scene.Tap(new Vector2(screen.X, screen.Y));
+        Assert.Same(dummy, game.CurrentlySelectedDummy);
+        Assert.True(card.Shown);
+
+        game.SortAllDummies();
+        Assert.True(scene.World.StepUntil(() => scene.Window(WindowType.Victory).GameObject.ActiveSelf, 30f, UiScene.Frame));
+        Assert.False(card.Shown);
+        Assert.Equal(1, scene.Data.GoalCardSeen);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    public void Only_the_first_level_shows_it_and_only_until_it_was_seen(int level, int seen)
+    {
+        using var scene = new UiScene(world =>
+        {
+            var store = world.GetService<PreferencesStore>();
+            store.SetInt("Level", level);
+            store.SetInt("GoalCardSeen", seen);
+        });
+        scene.Start();
+        Assert.False(Card(scene).Shown);
+    }
+}
