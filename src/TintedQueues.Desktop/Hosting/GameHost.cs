@@ -5,6 +5,7 @@ using TintedQueues.Desktop.Platform;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Platform;
+using TintedQueues.Engine.Storage;
 using TintedQueues.Game.Services;
 
 namespace TintedQueues.Desktop.Hosting;
@@ -102,6 +103,7 @@ public sealed class GameHost : IDisposable
             : new JsonLinesAnalyticsService(Path.Combine(dataDirectory, JsonLinesAnalyticsService.DefaultFileName), world.Log);
         try
         {
+            KillSwitch.Arm(world.GetService<PreferencesStore>());
             GameSceneBuilder.Build(world, new GameSceneOptions { DataDirectory = dataDirectory });
         }
         catch (ContentException exception)
@@ -109,6 +111,12 @@ public sealed class GameHost : IDisposable
             world.Dispose();
             folderLock?.Dispose();
             throw new GameStartException(exception.Message, exception);
+        }
+        catch (GameStartException)
+        {
+            world.Dispose();
+            folderLock?.Dispose();
+            throw;
         }
 
         // The game never starts its ads; a tester may, to see the ad flow with placeholders.

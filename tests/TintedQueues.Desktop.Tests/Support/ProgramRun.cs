@@ -49,7 +49,10 @@ public sealed class ProgramRun : IDisposable
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "TintedQueues.Desktop.dll");
 
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (null: no display).</summary>
-    public static ProgramRun Start(string? display, params string[] args)
+    public static ProgramRun Start(string? display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(string?, string[])"/>, with extra environment variables.</summary>
+    public static ProgramRun Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -73,6 +76,11 @@ public sealed class ProgramRun : IDisposable
             start.Environment["DISPLAY"] = display;
         }
 
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         return new ProgramRun(Process.Start(start)!);
     }
 
@@ -88,6 +96,9 @@ public sealed class ProgramRun : IDisposable
         _process.WaitForExit();
         return _process.ExitCode;
     }
+
+    /// <summary>True when the program ends within <paramref name="time"/>; false when it still runs then.</summary>
+    public bool WaitForExitWithin(TimeSpan time) => _process.WaitForExit(time);
 
     public void Dispose()
     {
