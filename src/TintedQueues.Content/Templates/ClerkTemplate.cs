@@ -21,6 +21,12 @@ public static class ClerkTemplate
     /// <summary>Cash piles on the desk; the clerk never shows the last one.</summary>
     public const int CashPiles = 6;
 
+    /// <summary>Height of the queue's count over the floor: above the desk top, below the sleeper's Z letters.</summary>
+    public const float QueueCountHeight = 1.25f;
+
+    /// <summary>How far toward the queue the count stands from the desk's centre.</summary>
+    public const float QueueCountForward = 0.45f;
+
 
     /// <summary>Builds the template (inactive, outside the scene) in <paramref name="world"/>.</summary>
     public static GameObject Build(World world)
@@ -86,7 +92,18 @@ public static class ClerkTemplate
         vfx.StartColor = new Color(0.85f, 0.9f, 1f, 0.9f);
         vfx.StartColorB = new Color(0.85f, 0.9f, 1f, 0.9f);
 
+        // Over the front edge of the desk, on the queue's side: how many of the queue stand at their own places.
+        var count = root.CreateChild("Queue Count", new Vector3(0f, QueueCountHeight, QueueCountForward));
+        var countText = count.AddComponent<TextRenderer>();
+        countText.FontSize = 0.36f;
+        countText.Color = new Color(1f, 1f, 1f, 1f);
+        countText.OutlineColor = new Color(0.1f, 0.12f, 0.25f, 0.9f);
+        countText.OutlineWidth = 0.12f;
+        countText.SortingOrder = 10;
+        count.SetActive(false);
+
         var clerk = root.AddComponent<DummyClerk>();
+        clerk._queueCountLabel = countText;
         clerk._animatorChair = chairAnimator;
         clerk._animatorDummy = clerkAnimator;
         clerk._dummyRenderer = figure.GetComponent<SkinnedMeshRenderer>();

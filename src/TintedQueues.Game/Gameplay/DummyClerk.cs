@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TintedQueues.Engine.Animation;
 using TintedQueues.Engine.Rendering;
@@ -68,6 +69,11 @@ public sealed class DummyClerk : Behaviour
     /// <summary>True from construction until <see cref="WakeUp"/> (and again at the clerk's first frame).</summary>
     public bool _sleeping = true;
 
+    /// <summary>The count of the queue's people at their own places, over the desk; hidden until one is.</summary>
+    public TextRenderer? _queueCountLabel;
+
+    private string[] _queueCountTexts = [];
+
     private OnEmptyDelegate? _setupMaterialHandler;
     private DataManager? _outlineSource;
 
@@ -108,6 +114,38 @@ public sealed class DummyClerk : Behaviour
     /// <summary>Shows one prop set chosen uniformly.</summary>
     public void SetRandomPropSet() => SetPropSet(World.Random.Range(0, _deskPropSets.Length));
 
+    /// <summary>
+    /// Shows over the desk how many of the queue's people stand at their own places ("2/4"), so the player sees
+    /// which queues the progress bar counts and that a queue counts only in front of its own clerk. Nothing shows
+    /// while none is right, nor once the queue is sorted (the clerk wakes instead).
+    /// </summary>
+    public void ShowQueueProgress(int inPlace, int count)
+    {
+        if (_queueCountLabel == null)
+        {
+            return;
+        }
+
+        var show = inPlace > 0 && inPlace < count && _sleeping;
+        _queueCountLabel.GameObject.SetActive(show);
+        if (!show)
+        {
+            return;
+        }
+
+        // The texts of one queue are made once per level, so a sort check builds no strings.
+        if (_queueCountTexts.Length != count + 1)
+        {
+            _queueCountTexts = new string[count + 1];
+            for (var i = 0; i <= count; i++)
+            {
+                _queueCountTexts[i] = i.ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        _queueCountLabel.Text = _queueCountTexts[inPlace];
+    }
+
     /// <summary>One paying dummy: shows the next cash pile and sounds it, while piles are left (the last one is never shown).</summary>
     public void AddMoney()
     {
@@ -124,6 +162,7 @@ public sealed class DummyClerk : Behaviour
     /// <summary>Wakes the clerk: trigger "wakeUp_t", the sleep effect stops and clears.</summary>
     public void WakeUp()
     {
+        _queueCountLabel?.GameObject.SetActive(false);
         _animatorDummy?.SetTrigger(WakeUpParameter);
         _sleepVFX?.Stop(withChildren: true, ParticleStopBehavior.StopEmittingAndClear);
         _sleeping = false;

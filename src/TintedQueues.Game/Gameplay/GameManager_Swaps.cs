@@ -147,11 +147,13 @@ public sealed partial class GameManager
             }
 
             var queueSorted = true;
+            var queueInPlace = 0;
             for (var j = 0; j < row.Length; j++)
             {
                 if (row[j].IsInPlace)
                 {
                     inPlace++;
+                    queueInPlace++;
                 }
                 else
                 {
@@ -161,6 +163,7 @@ public sealed partial class GameManager
             }
 
             var clerk = i < _dummyClerks.Length ? _dummyClerks[i] : null;
+            clerk?.ShowQueueProgress(queueInPlace, row.Length);
             // The clerk's sleep marks a queue not yet celebrated; a queue built without a clerk uses its dummies' flag.
             var newlySorted = queueSorted && (clerk != null ? clerk._sleeping : row.Length > 0 && !row[0]._sorted);
             if (newlySorted)
