@@ -30,6 +30,11 @@ public static class Program
             return 0;
         }
 
+        if (options.CheckLevels)
+        {
+            return LevelCheckCommand.Run(options.CheckLevelsFile, Console.Out, Console.Error);
+        }
+
         if (!options.Headless && !HasDisplay())
         {
             Console.Error.WriteLine("error: no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");

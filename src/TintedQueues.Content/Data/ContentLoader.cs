@@ -66,6 +66,41 @@ public static class ContentLoader
         return new LoadedContent(master, gradients);
     }
 
+    /// <summary>
+    /// Reads and checks a file of levels for the level checker and for playing one level: either a level list
+    /// (the schema of levels/levels.json) or a single level (the schema of one entry of its "levels"). Throws
+    /// <see cref="ContentException"/> naming the file, the field and the rule.
+    /// </summary>
+    public static IReadOnlyList<Level> LoadLevelFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        if (!File.Exists(fullPath))
+        {
+            throw new ContentException(fullPath, $"{path}: the level file is missing");
+        }
+
+        using var file = ContentFile.Open(fullPath, path);
+        if (file.Root.ValueKind == System.Text.Json.JsonValueKind.Object && file.Root.TryGetProperty("levels", out _))
+        {
+            var list = new ConfigLevelManager();
+            JsonRecordReader.Fill(list, file.Root, file, string.Empty);
+            ContentRules.Check(list, file);
+            for (var i = 0; i < list.levels.Count; i++)
+            {
+                list.levels[i].AssetName = $"Level {i + 1}";
+            }
+
+            return list.levels;
+        }
+
+        var level = new Level();
+        JsonRecordReader.Fill(level, file.Root, file, string.Empty);
+        ContentRules.CheckLevel(level, string.Empty, file);
+        level.AssetName = Path.GetFileNameWithoutExtension(fullPath);
+        return [level];
+    }
+
     /// <summary>Adds every loaded record (the root, each record it holds, each level, the palette) to the world's assets.</summary>
     public static void Register(World world, LoadedContent content)
     {

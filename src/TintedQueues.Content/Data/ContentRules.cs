@@ -114,25 +114,27 @@ internal static class ContentRules
         }
     }
 
-    private static void CheckLevel(Level level, string path, ContentFile file)
+    /// <summary>The limits of one level; <paramref name="path"/> is its field path in the file ("" for a file of one level).</summary>
+    public static void CheckLevel(Level level, string path, ContentFile file)
     {
         var queues = level._queues;
+        var prefix = path.Length == 0 ? string.Empty : $"{path}.";
         if (queues.Length == 0)
         {
-            throw file.Error($"{path}._queues", "must list at least one queue");
+            throw file.Error($"{prefix}_queues", "must list at least one queue");
         }
 
         if (queues.Length > MaxQueues)
         {
-            throw file.Error($"{path}._queues", $"must list at most {MaxQueues} queues, found {queues.Length}");
+            throw file.Error($"{prefix}_queues", $"must list at most {MaxQueues} queues, found {queues.Length}");
         }
 
         var unlocked = 0;
         for (var q = 0; q < queues.Length; q++)
         {
             var queue = queues[q];
-            CheckGradient(queues, q, path, file);
-            var dummiesPath = $"{path}._queues[{q}]._numOfDummies";
+            CheckGradient(queues, q, prefix, file);
+            var dummiesPath = $"{prefix}_queues[{q}]._numOfDummies";
             if (queue._numOfDummies < 1)
             {
                 throw file.Error(dummiesPath, $"must be at least 1, found {queue._numOfDummies}");
@@ -150,7 +152,7 @@ internal static class ContentRules
         // two it would never find a pair.
         if (unlocked < 2)
         {
-            throw file.Error(path, $"must have at least 2 unlocked dummies in all its queues together, found {unlocked}");
+            throw file.Error(path.Length == 0 ? "_queues" : path, $"must have at least 2 unlocked dummies in all its queues together, found {unlocked}");
         }
     }
 
@@ -158,10 +160,10 @@ internal static class ContentRules
     /// A queue's colours are what the player sorts by: a gradient of one colour leaves its dummies' order invisible,
     /// and two queues of the same gradient cannot be told apart.
     /// </summary>
-    private static void CheckGradient(QueueData[] queues, int q, string path, ContentFile file)
+    private static void CheckGradient(QueueData[] queues, int q, string prefix, ContentFile file)
     {
         var keys = queues[q]._gradient.ColorKeys;
-        var gradientPath = $"{path}._queues[{q}]._gradient";
+        var gradientPath = $"{prefix}_queues[{q}]._gradient";
         if (queues[q]._numOfDummies >= 2)
         {
             var distinct = false;
@@ -180,7 +182,7 @@ internal static class ContentRules
         {
             if (SameKeys(keys, queues[other]._gradient.ColorKeys))
             {
-                throw file.Error(gradientPath, $"must differ from the gradient of {path}._queues[{other}], so that the queues can be told apart");
+                throw file.Error(gradientPath, $"must differ from the gradient of {prefix}_queues[{other}], so that the queues can be told apart");
             }
         }
     }

@@ -11,12 +11,17 @@ namespace TintedQueues.Content.Models;
 /// </summary>
 public static class SceneryModels
 {
-    /// <summary>Soft warm sand of the plain floor.</summary>
-    public static readonly Color FloorColor = MeshBuilder.Fixed(238, 226, 204);
+    // The ground the people stand on (floors, tiles, the rug) is kept neutral: every queue gradient is
+    // saturated, so a grey of any lightness stays clearly apart from every person, also with the outline off.
+    // The level checker measures each level's people against GroundColors.
 
-    private static readonly Color TileLight = MeshBuilder.Fixed(246, 238, 224);
-    private static readonly Color TileDark = MeshBuilder.Fixed(220, 206, 186);
-    private static readonly Color Grout = MeshBuilder.Fixed(204, 190, 172);
+    /// <summary>Light warm grey of the plain floor.</summary>
+    public static readonly Color FloorColor = MeshBuilder.Fixed(236, 233, 226);
+
+    private static readonly Color TileLight = MeshBuilder.Fixed(244, 242, 236);
+    private static readonly Color TileDark = MeshBuilder.Fixed(222, 218, 210);
+    private static readonly Color Grout = MeshBuilder.Fixed(206, 200, 190);
+    private static readonly Color ApronColor = MeshBuilder.Fixed(214, 210, 202);
     private static readonly Color WallColor = MeshBuilder.Fixed(168, 212, 204);
     private static readonly Color Skirting = MeshBuilder.Fixed(246, 244, 238);
     private static readonly Color FrameWhite = MeshBuilder.Fixed(247, 246, 240);
@@ -24,9 +29,9 @@ public static class SceneryModels
     private static readonly Color Wood = MeshBuilder.Fixed(200, 142, 94);
     private static readonly Color WoodDark = MeshBuilder.Fixed(166, 112, 72);
     private static readonly Color Brass = MeshBuilder.Fixed(236, 196, 92);
-    private static readonly Color RugMiddle = MeshBuilder.Fixed(232, 132, 112);
-    private static readonly Color RugBorder = MeshBuilder.Fixed(250, 232, 200);
-    private static readonly Color RugStripe = MeshBuilder.Fixed(246, 186, 96);
+    private static readonly Color RugMiddle = MeshBuilder.Fixed(96, 108, 124);
+    private static readonly Color RugBorder = MeshBuilder.Fixed(214, 214, 210);
+    private static readonly Color RugStripe = MeshBuilder.Fixed(150, 156, 166);
     private static readonly Color Pot = MeshBuilder.Fixed(206, 112, 82);
     private static readonly Color PotRim = MeshBuilder.Fixed(226, 136, 104);
     private static readonly Color Soil = MeshBuilder.Fixed(104, 74, 56);
@@ -36,7 +41,7 @@ public static class SceneryModels
 
     private static readonly Lazy<Material> SharedMaterial = new(() => new Material("Scenery"));
     private static readonly Lazy<Mesh> FloorMesh = new(() => Slab(FloorColor, "Floor"));
-    private static readonly Lazy<Mesh> ApronMesh = new(() => Slab(MeshBuilder.Fixed(214, 200, 182), "Apron"));
+    private static readonly Lazy<Mesh> ApronMesh = new(() => Slab(ApronColor, "Apron"));
     private static readonly Lazy<Mesh> TileLightMesh = new(() => Tile(TileLight, "Tile Light"));
     private static readonly Lazy<Mesh> TileDarkMesh = new(() => Tile(TileDark, "Tile Dark"));
     private static readonly Lazy<Mesh> WallMesh = new(BuildWall);
@@ -46,6 +51,9 @@ public static class SceneryModels
     private static readonly Lazy<Mesh> WindowAlongZ = new(() => BuildWindow(thinAlongX: true));
     private static readonly Lazy<Mesh> WindowAlongX = new(() => BuildWindow(thinAlongX: false));
     private static readonly Dictionary<Vector3, Mesh> Plants = [];
+
+    /// <summary>Every colour of the ground the people stand on or in front of: floor, apron, tiles, grout, rug.</summary>
+    public static IReadOnlyList<Color> GroundColors { get; } = [FloorColor, ApronColor, TileLight, TileDark, Grout, RugMiddle, RugBorder, RugStripe];
 
     /// <summary>The one material of all scenery (white, lit; the vertex colours carry the look).</summary>
     public static Material Material => SharedMaterial.Value;

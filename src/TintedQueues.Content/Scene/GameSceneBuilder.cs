@@ -69,6 +69,11 @@ public static class GameSceneBuilder
         }
 
         var content = ContentLoader.Load(options.ContentDirectory ?? ContentLoader.DefaultContentDirectory, world.Log);
+        if (options.LevelFile is { } levelFile)
+        {
+            PlayLevelFile(world, content.Master, levelFile);
+        }
+
         BuildTemplates(world, content.Master);
         ContentLoader.Register(world, content);
 
@@ -100,6 +105,34 @@ public static class GameSceneBuilder
 
         return scene;
     }
+
+    /// <summary>
+    /// Makes the level of <paramref name="path"/> the debug level, so that every Home plays it. A level maker
+    /// trying a level should neither sit through the lesson of levels 1 and 2 nor move the player's saved
+    /// progress: the caller keeps the preferences in memory, and the run counts as the first level after the
+    /// tutorial.
+    /// </summary>
+    private static void PlayLevelFile(World world, MasterConfig master, string path)
+    {
+        var levels = ContentLoader.LoadLevelFile(path);
+        if (levels.Count != 1 || master._configLevelManager is null)
+        {
+            throw new ContentException(Path.GetFullPath(path), $"{path}: holds a list of {levels.Count} levels; --level plays one level (the schema of one entry of \"levels\")");
+        }
+
+        master._configLevelManager.useDebugLevel = true;
+        master._configLevelManager.debugLevel = levels[0];
+        var store = world.GetService<PreferencesStore>();
+        if (!store.HasKey("Level"))
+        {
+            store.SetInt("Level", FirstLevelAfterTutorial);
+        }
+
+        world.Log.Info($"Playing the level file {path} on every level.");
+    }
+
+    /// <summary>The level number a level file is played as when the preferences hold none.</summary>
+    public const int FirstLevelAfterTutorial = 3;
 
     /// <summary>Makes the templates and materials the configuration refers to (each builder fills its own references).</summary>
     private static void BuildTemplates(World world, MasterConfig master)

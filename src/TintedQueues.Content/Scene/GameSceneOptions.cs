@@ -8,4 +8,10 @@ public sealed record GameSceneOptions
 
     /// <summary>Folder of the preferences file; null keeps the preferences in memory (tests, benchmarks).</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// A file of one level (the schema of one entry of levels/levels.json) played on every Home in place of the
+    /// level list, as the debug level; null plays the list.
+    /// </summary>
+    public string? LevelFile { get; init; }
 }

@@ -31,6 +31,11 @@ public static class CommandLine
           --print-level          At exit, print the current level as JSON on standard
                                  output (level, each place's person by home queue and
                                  slot, hint locks, swaps, par).
+          --check-levels [FILE]  Check the shipped levels (or the level list or level
+                                 in FILE): shuffle each over many seeds, print a table,
+                                 exit 1 naming the level and the rule it breaks.
+          --level FILE           Play the one level in FILE (the schema of one entry of
+                                 the level list) on every level; progress stays in memory.
 
         Exit codes: 0 success, 1 failure at run time, 2 wrong command line.
         """;
@@ -98,6 +103,38 @@ public static class CommandLine
                 case "--print-level":
                     options = options with { PrintLevel = true };
                     break;
+                case "--check-levels":
+                    {
+                        // The file is optional: take the next argument only when it is not another option.
+                        var file = inlineValue;
+                        if (file is null && i + 1 < args.Count && !args[i + 1].StartsWith('-'))
+                        {
+                            file = args[++i];
+                        }
+
+                        if (file is not null && string.IsNullOrWhiteSpace(file))
+                        {
+                            error = $"option {arg}: expected a level file path";
+                            return null;
+                        }
+
+                        options = options with { CheckLevels = true, CheckLevelsFile = file };
+                        break;
+                    }
+
+                case "--level":
+                    {
+                        var path = Value();
+                        if (string.IsNullOrWhiteSpace(path))
+                        {
+                            error = $"option {arg}: expected a level file path";
+                            return null;
+                        }
+
+                        options = options with { LevelFile = path };
+                        break;
+                    }
+
                 case "--frames":
                     {
                         if (!TryPositive(arg, Value(), out var n, out error))

@@ -104,7 +104,12 @@ public sealed class GameHost : IDisposable
         try
         {
             KillSwitch.Arm(world.GetService<PreferencesStore>());
-            GameSceneBuilder.Build(world, new GameSceneOptions { DataDirectory = dataDirectory });
+            // A level file is a level maker's trial: its progress stays in memory, the player's saved game is untouched.
+            GameSceneBuilder.Build(world, new GameSceneOptions
+            {
+                DataDirectory = options.LevelFile is null ? dataDirectory : null,
+                LevelFile = options.LevelFile,
+            });
         }
         catch (ContentException exception)
         {

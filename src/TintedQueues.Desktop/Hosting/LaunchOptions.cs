@@ -40,6 +40,15 @@ public sealed record LaunchOptions
     /// <summary>At exit, print the current level as JSON on standard output.</summary>
     public bool PrintLevel { get; init; }
 
+    /// <summary>Check the levels and print their table instead of playing.</summary>
+    public bool CheckLevels { get; init; }
+
+    /// <summary>With <see cref="CheckLevels"/>: the level file to check; null checks the shipped level list.</summary>
+    public string? CheckLevelsFile { get; init; }
+
+    /// <summary>A file of one level to play on every level, in place of the level list.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Initial window size.</summary>
     public int Width { get; init; } = 540;
 

@@ -323,7 +323,7 @@ public sealed partial class Dummy : GameBehaviour, IColliderPointerHandler
         _agent = GetComponent<NavAgent>();
         _collider = GetComponent<Collider>();
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
-        _animator?.SetBool(CameraBackViewParameter, Settings?._cameraView == CameraView.Back);
+        _animator?.SetBool(CameraBackViewParameter, LevelManager.CurrentView == CameraView.Back);
         _ready = false;
     }
 

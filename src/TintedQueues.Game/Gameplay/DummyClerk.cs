@@ -171,7 +171,7 @@ public sealed class DummyClerk : Behaviour
     /// <summary>Celebrates: the chair turns (front view only) and the clerk dances.</summary>
     public void WinAnimation()
     {
-        if (Settings?._cameraView == CameraView.Front)
+        if (LevelManager.CurrentView == CameraView.Front)
         {
             _animatorChair?.SetBool(RotateParameter, true);
         }
@@ -188,7 +188,7 @@ public sealed class DummyClerk : Behaviour
             _cash[i]?.SetActive(false);
         }
 
-        if (Settings?._cameraView == CameraView.Back && _deskRenderer != null)
+        if (LevelManager.CurrentView == CameraView.Back && _deskRenderer != null)
         {
             // Seen from behind, the desk keeps only its first two materials (a desk with fewer keeps what it has).
             var materials = _deskRenderer.SharedMaterials;

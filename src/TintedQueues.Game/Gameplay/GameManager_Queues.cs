@@ -212,7 +212,7 @@ public sealed partial class GameManager
     /// <summary>Front view, at most five queues: each clerk draws a prop set from those not yet taken.</summary>
     private void ChoosePropSets(ConfigSettings settings, int queueCount)
     {
-        if (settings._cameraView != CameraView.Front || queueCount > MaxQueuesWithPropSets)
+        if (LevelManager.CurrentView != CameraView.Front || queueCount > MaxQueuesWithPropSets)
         {
             return;
         }

@@ -62,7 +62,7 @@ public sealed partial class GameManager
         yield return Wait.Seconds(PlaySettings()._delayBeforeEndSequence);
         var offsetPerQueue = PlaySettings()._timeOffsetPerQueue;
         var timePerDummy = PlaySettings()._timePerDummy;
-        var front = PlaySettings()._cameraView != CameraView.Back;
+        var front = LevelManager.CurrentView != CameraView.Back;
         var n = _dummyQueues.Length;
         for (var k = 0; k < n; k++)
         {

@@ -27,6 +27,23 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
 
     private event OnEmptyDelegate? OnLevelChange;
 
+    /// <summary>
+    /// The side the current level is seen from: the back for a level marked <see cref="Level._backView"/>,
+    /// otherwise the configured <see cref="ConfigSettings._cameraView"/>. Every reader of the view asks here.
+    /// </summary>
+    public static CameraView CurrentView
+    {
+        get
+        {
+            if (Instance?._currentLevel is { _backView: true })
+            {
+                return CameraView.Back;
+            }
+
+            return ConfigManager.Instance?._masterConfig._configSettings._cameraView ?? CameraView.Front;
+        }
+    }
+
     /// <summary>Adds a handler raised once, on the manager's next-frame hook.</summary>
     public void SubscribeOnLevelChange(OnEmptyDelegate handler) => OnLevelChange += handler;
 
@@ -114,12 +131,13 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>, ISubscr
         }
 
         var settings = master._configSettings;
-        var template = settings._cameraView == CameraView.Back
+        var view = CurrentView;
+        var template = view == CameraView.Back
             ? master._configReferences._locationBack
             : master._configReferences._locationFront;
         if (template == null)
         {
-            World.Log.Error($"No location template for the {settings._cameraView} view.");
+            World.Log.Error($"No location template for the {view} view.");
             _currentLocation = null;
             return;
         }

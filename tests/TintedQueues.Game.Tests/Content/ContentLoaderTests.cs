@@ -46,14 +46,14 @@ public sealed class ContentLoaderTests : IDisposable
         var content = ContentLoader.Load(ContentDirectory);
         var levels = content.Master._configLevelManager;
 
-        Assert.Equal(12, levels.levels.Count);
-        Assert.InRange(levels.repeatFromId, 0, 11);
+        Assert.True(levels.levels.Count >= 60, $"{levels.levels.Count} levels ship, at least 60 are wanted");
+        Assert.InRange(levels.repeatFromId, 0, levels.levels.Count - 1);
         Assert.False(levels.useDebugLevel);
         Assert.NotNull(levels.debugLevel);
         Assert.Equal([2, 2], Array.ConvertAll(levels.levels[0]._queues, q => q._numOfDummies));
         var last = levels.levels[^1]._queues;
-        Assert.Equal(5, last.Length);
-        Assert.All(last, q => Assert.True(q._numOfDummies == 6 && q._lockLastDummy));
+        Assert.Equal(6, last.Length);
+        Assert.All(last, q => Assert.True(q._numOfDummies == 6 && !q._lockLastDummy));
         Assert.True(levels.levels[0]._skipStartAnimation && levels.levels[1]._skipStartAnimation);
         Assert.False(levels.levels[2]._skipStartAnimation);
         Assert.NotEmpty(content.Gradients._gradients);
@@ -69,7 +69,7 @@ public sealed class ContentLoaderTests : IDisposable
         var master = ConfigManager.Instance!._masterConfig;
         Assert.Same(master._configLevelManager, ConfigLevelManager.Instance);
         Assert.Same(master._configSettings, ConfigSettings.Instance);
-        Assert.Equal(12, master._configLevelManager.levels.Count);
+        Assert.Equal(ContentLoader.Load(ContentDirectory).Master._configLevelManager.levels.Count, master._configLevelManager.levels.Count);
         Assert.NotNull(master._configReferences._locationFront);
         Assert.NotNull(master._configReferences._locationBack);
         Assert.NotNull(master._configReferences._materialOutline);
@@ -83,8 +83,8 @@ public sealed class ContentLoaderTests : IDisposable
         { "dummies not whole", Levels, n => n["levels"]![0]!["_queues"]![0]!["_numOfDummies"] = 2.5, "content/levels/levels.json: levels[0]._queues[0]._numOfDummies must be a whole number from -2147483648 to 2147483647, found 2.5" },
         { "no levels", Levels, n => n["levels"] = new JsonArray(), "content/levels/levels.json: levels must list at least one level" },
         { "null level", Levels, n => n["levels"]![1] = null, "content/levels/levels.json: levels[1] must not be null" },
-        { "repeat past end", Levels, n => n["repeatFromId"] = 12, "content/levels/levels.json: repeatFromId must be from 0 to 11 (an index into levels), found 12" },
-        { "repeat negative", Levels, n => n["repeatFromId"] = -1, "content/levels/levels.json: repeatFromId must be from 0 to 11 (an index into levels), found -1" },
+        { "repeat past end", Levels, n => n["repeatFromId"] = 60, "content/levels/levels.json: repeatFromId must be from 0 to 59 (an index into levels), found 60" },
+        { "repeat negative", Levels, n => n["repeatFromId"] = -1, "content/levels/levels.json: repeatFromId must be from 0 to 59 (an index into levels), found -1" },
         { "no queues", Levels, n => n["levels"]![4]!["_queues"] = new JsonArray(), "content/levels/levels.json: levels[4]._queues must list at least one queue" },
         { "too few unlocked", Levels, n => n["levels"]![0]!["_queues"] = JsonNode.Parse("""[{"_gradient":{"colorKeys":[{"color":"#FFFFFF","time":0}]},"_numOfDummies":1},{"_gradient":{"colorKeys":[{"color":"#000000","time":0}]},"_numOfDummies":1,"_lockLastDummy":true}]"""), "content/levels/levels.json: levels[0] must have at least 2 unlocked dummies in all its queues together, found 1" },
         { "gradient without keys", Levels, n => n["levels"]![0]!["_queues"]![0]!["_gradient"]!["colorKeys"] = new JsonArray(), "content/levels/levels.json: levels[0]._queues[0]._gradient.colorKeys must list at least one colour key" },

@@ -85,7 +85,7 @@ public sealed class LivelySceneryTests
     {
         using var world = new World(4);
         GameSceneBuilder.Build(world);
-        Game.Data.DataManager.Instance!.Level = 11;
+        Game.Data.DataManager.Instance!.Level = 13;
         Game.Core.EventManager.Instance!.Event(Game.Core.Message.Home);
         world.StepSeconds(0.5f);
         var holder = world.Scene.FindObject("Desk Props")!;

@@ -78,7 +78,7 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void The_debug_level_is_played_on_every_home_and_keeps_the_loop()
     {
-        DataManager.Instance!.Level = 14;
+        DataManager.Instance!.Level = 62;
         Levels.SetupLevel();
         var loop = Levels.levelLoop;
         var config = ConfigLevelManager.Instance!;

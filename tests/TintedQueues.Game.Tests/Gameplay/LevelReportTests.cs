@@ -189,10 +189,10 @@ public sealed class LevelReportTests : IDisposable
     [Fact]
     public void The_closed_game_report_names_the_abandoned_level_in_a_later_loop()
     {
-        var (first, _) = Launch(world => world.GetService<Engine.Storage.PreferencesStore>().SetInt("Level", 14));
+        var (first, _) = Launch(world => world.GetService<Engine.Storage.PreferencesStore>().SetInt("Level", 62));
         var levels = ConfigLevelManager.Instance!;
         var expectedLoop = LevelManager.Instance!.levelLoop;
-        Assert.True(expectedLoop > 1, $"level 14 of {levels.levels.Count} should be in a repeat");
+        Assert.True(expectedLoop > 1, $"level 62 of {levels.levels.Count} should be in a repeat");
         first.StepSeconds(1f);
         first.SetApplicationPaused(true);
 
@@ -200,7 +200,7 @@ public sealed class LevelReportTests : IDisposable
 
         var closed = sdk.Events[0].Parameters!;
         Assert.Equal("game_closed", closed["result"]);
-        Assert.Equal(14, closed["level_number"]);
+        Assert.Equal(62, closed["level_number"]);
         Assert.Equal(expectedLoop, closed["level_loop"]);
     }
 

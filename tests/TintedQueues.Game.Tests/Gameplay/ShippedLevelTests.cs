@@ -1,4 +1,5 @@
 using System.Numerics;
+using TintedQueues.Content.Data;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Game.Gameplay;
 
@@ -9,7 +10,8 @@ public sealed class ShippedLevelTests
     public static TheoryData<int> LevelNumbers()
     {
         var data = new TheoryData<int>();
-        for (var level = 1; level <= 12; level++)
+        var count = ContentLoader.Load(ContentLoader.DefaultContentDirectory).Master._configLevelManager.levels.Count;
+        for (var level = 1; level <= count; level++)
         {
             data.Add(level);
         }
