@@ -16,8 +16,8 @@ public sealed class GameViewTests(VirtualScreen screen)
     private const int Height = 960;
     private const int Seed = 4242;
 
-    /// <summary>The largest shipped level: five queues of six.</summary>
-    private const int LargestLevel = 11;
+    /// <summary>The first of the largest shipped levels: six queues of six, seen from the front.</summary>
+    private const int LargestLevel = 39;
 
     [Fact]
     public void Every_queue_shows_its_own_colours_in_the_window()
@@ -25,7 +25,7 @@ public sealed class GameViewTests(VirtualScreen screen)
         var display = screen.Require();
         var data = GameReplica.DataDirectoryAtLevel(LargestLevel);
         var dummies = GameReplica.Dummies(GameReplica.CopyOf(data), Seed, Width, Height);
-        Assert.Equal(30, dummies.Count);
+        Assert.Equal(36, dummies.Count);
 
         var shot = TestArtifacts.PathFor("largest-level.png");
         File.Delete(shot);
@@ -37,7 +37,7 @@ public sealed class GameViewTests(VirtualScreen screen)
         var image = PngImage.Load(shot);
         var failures = new List<string>();
         var queues = dummies.Select(d => d.Queue).Distinct().Count();
-        Assert.Equal(5, queues);
+        Assert.Equal(6, queues);
         foreach (var dummy in dummies)
         {
             var seen = ScreenColors.Median(image, dummy.Head);
@@ -73,7 +73,7 @@ public sealed class GameViewTests(VirtualScreen screen)
 
         // The front-row dummies of the outer queues: nothing stands between them and the camera.
         var first = dummies.Single(d => d.PlaceQueue == 0 && d.PlaceSlot == 0);
-        var second = dummies.Single(d => d.PlaceQueue == 4 && d.PlaceSlot == 0);
+        var second = dummies.Single(d => d.PlaceQueue == 5 && d.PlaceSlot == 0);
         Assert.True(ScreenColors.DistanceToLit(ScreenColors.Bytes(first.Tint), ScreenColors.Bytes(second.Tint)) > 60f, "the replica picked two dummies of nearly the same colour");
 
         var shot = TestArtifacts.PathFor("after-swap.png");
