@@ -62,7 +62,7 @@ public sealed class KeyboardPlayTests
     [InlineData(CameraView.Back)]
     public void Up_and_down_walk_along_a_queue_and_left_and_right_cross_the_queues(CameraView view)
     {
-        using var play = PlayWorld.Create(seed: 3, levelNumber: 6, settings: s => s._cameraView = view);
+        using var play = PlayWorld.Create(seed: 3, levelNumber: 8, settings: s => s._cameraView = view);
         play.Step();
         Assert.True(play.SettleIn());
         var keys = new KeyPlayer(play.World);
