@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using TintedQueues.Desktop.Rendering;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using EngineMesh = TintedQueues.Engine.Rendering.Mesh;
@@ -10,12 +9,58 @@ using RaylibMesh = Raylib_cs.Mesh;
 namespace TintedQueues.Bench;
 
 /// <summary>
-/// The yardstick of the scene renderer: the same meshes, poses and shading drawn by a bare raylib loop with no
-/// scene behind it. Every mesh is uploaded with raylib's own mesh upload, the poses are read from the world once,
-/// and a frame is only uniforms and <c>DrawMesh</c> calls (two per outlined surface).
+/// The yardstick of the scene renderer: the same meshes and poses drawn by a bare raylib loop with no scene behind
+/// it, through a shader of its own (skinning, a sun and sky worked out per vertex, the inverted-hull outline of the
+/// whole mesh), independent of the game's. Every mesh is uploaded with raylib's own mesh upload, the poses are read
+/// from the world once, and a frame is only uniforms and <c>DrawMesh</c> calls (two per outlined surface).
 /// </summary>
 public sealed unsafe class BareRaylibScene : IDisposable
 {
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
+        uniform mat4 u_viewProj;
+        uniform vec4 u_bones[120];
+        uniform float u_outline;
+        uniform vec4 u_color;
+        uniform vec3 u_emission;
+        uniform vec4 u_flags;
+        uniform vec4 u_outlineColor;
+        uniform vec3 u_lightDir;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_sky;
+        uniform vec3 u_ground;
+        uniform vec3 u_cameraPos;
+        out vec4 v_color;
+        void main()
+        {
+            int b = int(vertexTexCoord2.x + 0.5) * 3;
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec4 q = vec4(vertexNormal, 0.0);
+            vec3 world = vec3(dot(p, u_bones[b]), dot(p, u_bones[b + 1]), dot(p, u_bones[b + 2]));
+            vec3 n = normalize(vec3(dot(q, u_bones[b]), dot(q, u_bones[b + 1]), dot(q, u_bones[b + 2])));
+            vec3 albedo = mix(vertexColor.rgb, vertexColor.rgb * u_color.rgb, vertexColor.a);
+            float sun = max(dot(n, -u_lightDir), 0.0);
+            vec3 ambient = mix(u_ground, u_sky, n.y * 0.5 + 0.5);
+            vec3 lit = albedo * (ambient + u_lightColor * (sun * 0.45)) + u_emission;
+            v_color = mix(vec4(lit, u_color.a), u_outlineColor, u_flags.y);
+            gl_Position = vec4(world + n * u_outline, 1.0) * u_viewProj;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 v_color;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = v_color;
+        }
+        """;
+
     private readonly List<Item> _items = [];
     private readonly Dictionary<EngineMesh, (RaylibMesh Full, RaylibMesh Outline)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Shader _shader;
@@ -37,17 +82,7 @@ public sealed unsafe class BareRaylibScene : IDisposable
 
     public BareRaylibScene(World world)
     {
-        var vertex = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nin vec4 vertexColor;\nin vec2 vertexTexCoord2;\n"
-            + "#define a_position vertexPosition\n#define a_normal vertexNormal\n#define a_color vertexColor\n#define a_bone vertexTexCoord2.x\n";
-        foreach (var line in SceneShader.VertexSource.Split('\n'))
-        {
-            if (!line.Contains("#version", StringComparison.Ordinal) && !line.Contains("layout(location", StringComparison.Ordinal))
-            {
-                vertex += line + "\n";
-            }
-        }
-
-        _shader = Raylib.LoadShaderFromMemory(vertex, SceneShader.FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _viewProj = Raylib.GetShaderLocation(_shader, "u_viewProj");

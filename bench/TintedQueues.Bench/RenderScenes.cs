@@ -50,6 +50,30 @@ public static class RenderScenes
         return world;
     }
 
+    /// <summary>
+    /// A game world at <paramref name="width"/> x <paramref name="height"/> playing <paramref name="queues"/> queues of
+    /// <paramref name="perQueue"/> (the shipped gradients, cycled), stepped until everyone stands idle.
+    /// </summary>
+    public static World BuildGrid(int queues, int perQueue, int width = 540, int height = 960)
+    {
+        var world = new World(99);
+        world.Screen.SetSize(width, height);
+        GameSceneBuilder.Build(world);
+        var shipped = ConfigLevelManager.Instance!.levels;
+        var source = shipped[^1]._queues;
+        var data = new QueueData[queues];
+        for (var i = 0; i < data.Length; i++)
+        {
+            data[i] = new QueueData { _gradient = source[i % source.Length]._gradient, _numOfDummies = perQueue };
+        }
+
+        ConfigLevelManager.Instance.debugLevel = new Level { AssetName = $"{queues}x{perQueue}", _queues = data, _skipStartAnimation = true };
+        ConfigLevelManager.Instance.useDebugLevel = true;
+        DataManager.Instance!.Level = 3;
+        world.StepSeconds(5f);
+        return world;
+    }
+
     /// <summary>Number of people (dummies and clerks) drawn.</summary>
     public static int People(World world)
     {

@@ -6,7 +6,7 @@ namespace TintedQueues.Desktop.Tests;
 public sealed class WindowTests(VirtualScreen screen)
 {
     [Fact]
-    public void The_window_shows_the_sky_and_the_floor_and_saves_its_last_frame()
+    public void The_window_shows_the_lit_room_and_saves_its_last_frame()
     {
         var display = screen.Require();
         var shot = TestArtifacts.PathFor("window-first-frames.png");
@@ -18,12 +18,12 @@ public sealed class WindowTests(VirtualScreen screen)
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
-        // Not black, not one flat colour: the top shows the sky, the bottom the floor.
+        // Not black, not one flat colour: the camera is framed on the queues, so the top shows the far floor and
+        // rug and the bottom the near floor.
         var top = image[image.Width / 2, 5];
         var bottom = image[image.Width / 2, image.Height - 5];
         Assert.True(top.R + top.G + top.B > 150, $"the top of the window is dark: {top}");
         Assert.True(bottom.R + bottom.G + bottom.B > 150, $"the bottom of the window is dark: {bottom}");
-        Assert.True(top.B > top.R, $"the sky should be blue, found {top}");
         Assert.NotEqual(top, bottom);
     }
 

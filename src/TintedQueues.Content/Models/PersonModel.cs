@@ -84,8 +84,19 @@ public static class PersonModel
 
     private static Mesh BuildMesh()
     {
-        // Tessellation is kept low on purpose: a level shows up to forty people and the software rasteriser
-        // pays per triangle (twice with outlines).
+        var mesh = BuildShape(hull: false);
+        mesh.OutlineHull = BuildShape(hull: true);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The person's surface. Tessellation is kept low on purpose: a level shows up to forty people and the
+    /// software rasteriser pays per triangle. The <paramref name="hull"/> is the coarse copy the outline is drawn
+    /// from: the same parts on the same bones with fewer rings and segments (the head keeps its own) and no painted face, its
+    /// corners pushed a little outwards so its flat facets do not sink under the smooth surface they wrap.
+    /// </summary>
+    private static Mesh BuildShape(bool hull)
+    {
         var b = new MeshBuilder { Placement = Matrix4x4.CreateScale(Scale) };
         var body = MeshBuilder.Tinted(0.93f);
         var skin = MeshBuilder.Tinted(1f);
@@ -96,30 +107,62 @@ public static class PersonModel
 
         // Hips: a rounded pelvis that joins the legs to the body.
         b.Bone = 0;
-        b.Ellipsoid(new Vector3(0, 0.06f, 0), new Vector3(0.16f, 0.09f, 0.13f), body, 3, 8);
+        Ellipsoid(b, hull, new Vector3(0, 0.06f, 0), new Vector3(0.16f, 0.09f, 0.13f), body, (3, 8), (2, 6));
 
         // Spine: an egg-shaped body.
         b.Bone = 1;
-        b.Ellipsoid(new Vector3(0, 0.18f, 0), new Vector3(0.2f, 0.245f, 0.165f), body, 5, 10);
+        Ellipsoid(b, hull, new Vector3(0, 0.18f, 0), new Vector3(0.2f, 0.245f, 0.165f), body, (5, 10), (4, 8));
 
-        // Head: a big round head; the face is painted on with flat discs (eyes, their shine, soft cheeks).
+        // Head: a big round head (its outline keeps every segment: corners would show on its round silhouette);
+        // the face is painted on with flat discs (eyes, their shine, soft cheeks).
         b.Bone = 2;
-        b.Ellipsoid(new Vector3(0, 0.2f, 0), new Vector3(0.205f, 0.195f, 0.19f), skin, 6, 10);
-        foreach (var side in new[] { -1f, 1f })
+        Ellipsoid(b, hull, new Vector3(0, 0.2f, 0), new Vector3(0.205f, 0.195f, 0.19f), skin, (6, 10), (6, 10));
+        if (!hull)
         {
-            Face(b, new Vector3(side * 0.075f, 0.215f, 0.0f), new Vector2(0.031f, 0.043f), eye, 7);
-            Face(b, new Vector3((side * 0.075f) + 0.011f, 0.232f, 0.003f), new Vector2(0.01f, 0.012f), shine, 5);
-            Face(b, new Vector3(side * 0.125f, 0.15f, -0.004f), new Vector2(0.036f, 0.02f), cheek, 6);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Face(b, new Vector3(side * 0.075f, 0.215f, 0.0f), new Vector2(0.031f, 0.043f), eye, 7);
+                Face(b, new Vector3((side * 0.075f) + 0.011f, 0.232f, 0.003f), new Vector2(0.01f, 0.012f), shine, 5);
+                Face(b, new Vector3(side * 0.125f, 0.15f, -0.004f), new Vector2(0.036f, 0.02f), cheek, 6);
+            }
         }
 
         // Arms with mitten hands.
-        Arm(b, 3, 4, -1f, body, skin);
-        Arm(b, 5, 6, 1f, body, skin);
+        Arm(b, hull, 3, 4, -1f, body, skin);
+        Arm(b, hull, 5, 6, 1f, body, skin);
 
         // Legs with shoes.
-        Leg(b, 7, body, shoe);
-        Leg(b, 8, body, shoe);
-        return b.Build("Person", skinned: true, boneCount: PersonJoints.All.Count);
+        Leg(b, hull, 7, body, shoe);
+        Leg(b, hull, 8, body, shoe);
+        return b.Build(hull ? "Person Outline Hull" : "Person", skinned: true, boneCount: PersonJoints.All.Count);
+    }
+
+    /// <summary>Corners of a coarse ring sit this much further out than the smooth surface, halfway to wrapping it.</summary>
+    private static float HullGrowth(int segments) => 0.5f * ((1f / MathF.Cos(MathF.PI / segments)) - 1f);
+
+    /// <summary>An ellipsoid of (rings, segments) <paramref name="fine"/>, or <paramref name="coarse"/> for the hull.</summary>
+    private static void Ellipsoid(MeshBuilder b, bool hull, Vector3 center, Vector3 radii, Color color, (int Rings, int Segments) fine, (int Rings, int Segments) coarse)
+    {
+        if (!hull)
+        {
+            b.Ellipsoid(center, radii, color, fine.Rings, fine.Segments);
+            return;
+        }
+
+        var growth = coarse == fine ? 0f : HullGrowth(coarse.Segments);
+        b.Ellipsoid(center, radii * (1f + growth), color, coarse.Rings, coarse.Segments);
+    }
+
+    /// <summary>A capsule of (rings, segments) <paramref name="fine"/>, or <paramref name="coarse"/> for the hull.</summary>
+    private static void Capsule(MeshBuilder b, bool hull, Vector3 from, Vector3 to, float radius, Color color, (int Rings, int Segments) fine, (int Rings, int Segments) coarse)
+    {
+        if (!hull)
+        {
+            b.Capsule(from, to, radius, color, fine.Rings, fine.Segments);
+            return;
+        }
+
+        b.Capsule(from, to, radius * (1f + HullGrowth(coarse.Segments)), color, coarse.Rings, coarse.Segments);
     }
 
     /// <summary>A flat painted oval on the front of the head at (x, y), lying on the head's surface.</summary>
@@ -144,18 +187,18 @@ public static class PersonModel
         b.Placement = saved;
     }
 
-    private static void Arm(MeshBuilder b, int armBone, int handBone, float side, Color sleeve, Color hand)
+    private static void Arm(MeshBuilder b, bool hull, int armBone, int handBone, float side, Color sleeve, Color hand)
     {
         b.Bone = armBone;
-        b.Capsule(new Vector3(0, -0.01f, 0), new Vector3(side * 0.04f, -0.21f, 0.01f), 0.055f, sleeve, 2, 6);
+        Capsule(b, hull, new Vector3(0, -0.01f, 0), new Vector3(side * 0.04f, -0.21f, 0.01f), 0.055f, sleeve, (2, 6), (2, 4));
         b.Bone = handBone;
-        b.Ellipsoid(Vector3.Zero, new Vector3(0.062f, 0.066f, 0.06f), hand, 3, 5);
+        Ellipsoid(b, hull, Vector3.Zero, new Vector3(0.062f, 0.066f, 0.06f), hand, (3, 5), (2, 4));
     }
 
-    private static void Leg(MeshBuilder b, int bone, Color trouser, Color shoe)
+    private static void Leg(MeshBuilder b, bool hull, int bone, Color trouser, Color shoe)
     {
         b.Bone = bone;
-        b.Capsule(new Vector3(0, -0.02f, 0), new Vector3(0, -0.2f, 0), 0.072f, trouser, 2, 6);
-        b.Ellipsoid(new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, 3, 5);
+        Capsule(b, hull, new Vector3(0, -0.02f, 0), new Vector3(0, -0.2f, 0), 0.072f, trouser, (2, 6), (2, 5));
+        Ellipsoid(b, hull, new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, (3, 5), (2, 4));
     }
 }

@@ -3,6 +3,7 @@ using TintedQueues.Engine.Animation;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
+using TintedQueues.Game.CameraInput;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Gameplay;
 using TintedQueues.Game.SceneUtilities;
@@ -89,6 +90,8 @@ public static partial class LocationBuilder
         location._exitPositionRight = Point(root, "Exit Right", new Vector3(HalfWidth + 1f, 0f, -1.6f), 90f).Transform;
         location._moneyTextSpawn = Point(root, "Money Text Spawn", new Vector3(0f, 2.6f, -1.2f), front ? 0f : 180f).Transform;
 
+        // The markers start around the largest shipped layout; when the location is spawned for a level its
+        // framing moves them around that level's queues and aims the camera at them.
         var markers = root.CreateChild("Camera View Markers");
         location._cameraViewMarkers =
         [
@@ -96,11 +99,16 @@ public static partial class LocationBuilder
             Point(markers, "Near Right", new Vector3(3.2f, 0f, -2.6f), 0f).Transform,
             Point(markers, "Far Left", new Vector3(-3.2f, 0f, 5.4f), 0f).Transform,
             Point(markers, "Far Right", new Vector3(3.2f, 0f, 5.4f), 0f).Transform,
-            Point(markers, "Heads Far", new Vector3(0f, 1.6f, 5.4f), 0f).Transform,
-            Point(markers, "Heads Near", new Vector3(0f, 1.6f, -2.6f), 0f).Transform,
+            Point(markers, "Heads Near Left", new Vector3(-3.2f, 2.3f, -2.6f), 0f).Transform,
+            Point(markers, "Heads Near Right", new Vector3(3.2f, 2.3f, -2.6f), 0f).Transform,
+            Point(markers, "Heads Far Left", new Vector3(-3.2f, 2.3f, 5.4f), 0f).Transform,
+            Point(markers, "Heads Far Right", new Vector3(3.2f, 2.3f, 5.4f), 0f).Transform,
         ];
+        var framing = markers.AddComponent<QueueViewFraming>();
+        framing._markers = location._cameraViewMarkers;
+        framing._cameraDistance = CameraStartDistance;
 
-        BuildCamera(root, front);
+        framing._camera = BuildCamera(root, front);
 
         var detailed = BuildDetailed(root, front);
         location._environments = new Dictionary<EnvironmentType, GameObject>
@@ -121,7 +129,7 @@ public static partial class LocationBuilder
         return location;
     }
 
-    private static void BuildCamera(GameObject root, bool front)
+    private static Transform BuildCamera(GameObject root, bool front)
     {
         var holder = root.CreateChild("Camera");
         holder.Tag = Camera.MainCameraTag;
@@ -131,6 +139,7 @@ public static partial class LocationBuilder
         holder.Transform.LocalEulerAngles = new Vector3(48f, front ? 0f : 180f, 0f);
         var target = new Vector3(0f, 0f, front ? 2f : 1.5f);
         holder.Transform.LocalPosition = target - (holder.Transform.Forward * CameraStartDistance);
+        return holder.Transform;
     }
 
     private static GameObject BuildSimple(GameObject root, bool front)

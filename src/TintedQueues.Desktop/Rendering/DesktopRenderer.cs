@@ -273,7 +273,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
 
         LoadBones(renderer, mesh, gpu.BoneCount);
         var material = renderer.GetSharedMaterial(subMesh) ?? _fallback;
-        var unlit = material.Shading == MaterialShading.Unlit ? 1f : 0f;
+        var unlit = material.Shading == MaterialShading.Unlit;
         var emission = material.EmissionColor;
         var baseColor = material.BaseColor;
         fixed (float* columns = _palette.Columns)
@@ -284,9 +284,8 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         _shader.SetSurface(
             new Vector4(baseColor.R, baseColor.G, baseColor.B, baseColor.A),
             new Vector3(emission.R, emission.G, emission.B),
-            new Vector4(unlit, 0f, unlit > 0f ? 0f : FloorOcclusion, 0f),
-            0f,
-            Vector4.Zero);
+            unlit ? 1f : 0f,
+            unlit ? 0f : FloorOcclusion);
         gpu.Draw(subMesh);
         MeshDrawCalls++;
         var triangles = gpu.SubMeshCount[subMesh] / 3;
@@ -296,14 +295,28 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
             return;
         }
 
-        // The inverted hull: the surface pushed out along its normals, only its inside faces drawn, flat coloured.
+        // The inverted hull: the surface (or its coarse copy) pushed out along its normals, only its inside faces
+        // drawn, flat coloured.
+        var hull = gpu;
+        var hullSubMesh = subMesh;
+        if (mesh.OutlineHull is { } coarse && _meshes.Get(coarse, _frame) is { } coarseGpu)
+        {
+            hull = coarseGpu;
+            hullSubMesh = Math.Min(subMesh, coarseGpu.SubMeshCount.Length - 1);
+        }
+
         var outline = material.OutlineColor;
-        _shader.SetSurface(Vector4.One, Vector3.Zero, new Vector4(0f, 1f, 0f, 0f), material.OutlineWidth, new Vector4(outline.R, outline.G, outline.B, 1f));
+        fixed (float* columns = _palette.Columns)
+        {
+            _shader.BeginOutline(columns, _palette.Count, material.OutlineWidth, new Vector4(outline.R, outline.G, outline.B, 1f));
+        }
+
         Rlgl.SetCullFace(CullBack);
-        gpu.Draw(subMesh, outlinePass: true);
+        hull.Draw(hullSubMesh, outlinePass: true);
         Rlgl.SetCullFace(CullFront);
+        _shader.Begin();
         MeshDrawCalls++;
-        Triangles += gpu.OutlinedCount[subMesh] / 3;
+        Triangles += hull.OutlinedCount[hullSubMesh] / 3;
     }
 
     private void LoadBones(Renderer renderer, Mesh mesh, int boneCount)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using TintedQueues.Engine.Loop;
+using RenderScene = TintedQueues.Engine.Rendering.RenderScene;
 
 namespace TintedQueues.Desktop.Window;
 
 /// <summary>
-/// The first thing drawn each frame: the game's floor under a soft sky colour, so the window never shows
-/// a bare clear colour even before a level's location exists.
+/// The first thing drawn each frame while no scene camera exists: the game's floor under a soft sky colour, so
+/// the window never shows a bare clear colour before a level's location exists. Once a camera draws the scene it
+/// clears over all of this, so the backdrop is skipped (under software OpenGL it cost a full-window pass).
 /// </summary>
 internal sealed class BackdropRenderer : IFrameSystem
 {
@@ -22,6 +24,11 @@ internal sealed class BackdropRenderer : IFrameSystem
 
     public void Run(World world)
     {
+        if (world.GetService<RenderScene>().MainCamera is not null)
+        {
+            return;
+        }
+
         var camera = new Camera3D
         {
             Position = new Vector3(0, 7, -16),

@@ -26,6 +26,12 @@ public sealed class Mesh
 
     public string Name { get; set; } = string.Empty;
 
+    /// <summary>
+    /// A coarser surface of the same shape on the same bones, drawn for the silhouette outline in place of this
+    /// mesh (the outline is a thin rim: it does not need every triangle); null: the outline uses the mesh itself.
+    /// </summary>
+    public Mesh? OutlineHull { get; set; }
+
     /// <summary>Increased on every change of geometry.</summary>
     public int Version { get; private set; }
 

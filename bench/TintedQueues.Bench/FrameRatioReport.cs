@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TintedQueues.Desktop.Rendering;
+using TintedQueues.Desktop.UI;
+using TintedQueues.Engine.Loop;
+
+namespace TintedQueues.Bench;
+
+/// <summary>
+/// The frame goals as ratios to the bare raylib scene, measured in one run in one real 540 x 960 window (software
+/// OpenGL under a virtual screen here): for each level size, rounds of game frames and bare frames alternate
+/// (A B A B), and the median of the rounds' mean frame times is compared; at the 60 fps cap the process's CPU
+/// seconds over the same number of frames are compared; the game's 99th-percentile frame time is reported.
+/// Run with <c>--frame-ratio</c> (needs a display: xvfb-run).
+/// </summary>
+public static class FrameRatioReport
+{
+    private const int Rounds = 5;
+    private const int FramesPerRound = 40;
+    private const int CappedFrames = 240;
+
+    private static readonly (int Queues, int PerQueue)[] Sizes = [(2, 2), (5, 6), (8, 10), (10, 12), (10, 20)];
+
+    public static void Run(bool capped)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("The frame report needs a display: run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Tinted Queues frame ratio");
+        Console.WriteLine("| level | people | game frame | bare frame | ratio | game p99 | game CPU at 60 fps | bare CPU at 60 fps | CPU ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        foreach (var (queues, perQueue) in Sizes)
+        {
+            var world = RenderScenes.BuildGrid(queues, perQueue);
+            var renderer = DesktopRenderer.Attach(world);
+            var ui = DesktopUiRenderer.Attach(world);
+            var bare = new BareRaylibScene(world);
+            Raylib.SetTargetFPS(0);
+            var game = new List<double>();
+            var reference = new List<double>();
+            var frames = new List<double>();
+            for (var warm = 0; warm < 20; warm++)
+            {
+                GameFrame(world);
+                bare.DrawFrame();
+            }
+
+            for (var round = 0; round < Rounds; round++)
+            {
+                game.Add(Round(() => GameFrame(world), frames));
+                reference.Add(Round(bare.DrawFrame, null));
+            }
+
+            frames.Sort();
+            var p99 = frames[(int)(frames.Count * 0.99)];
+            var gameMs = Median(game);
+            var bareMs = Median(reference);
+            var cpu = string.Empty;
+            if (capped)
+            {
+                Raylib.SetTargetFPS(60);
+                var gameCpu = Cpu(() => GameFrame(world));
+                var bareCpu = Cpu(bare.DrawFrame);
+                cpu = $" {gameCpu:F2} s | {bareCpu:F2} s | {gameCpu / bareCpu:F2} |";
+            }
+            else
+            {
+                cpu = " - | - | - |";
+            }
+
+            Console.WriteLine($"| {queues}x{perQueue} | {RenderScenes.People(world)} | {gameMs:F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
+            bare.Dispose();
+            renderer.Detach(world);
+            world.RemoveSystem(ui);
+            world.Dispose();
+        }
+
+        Raylib.CloseWindow();
+    }
+
+    private static void GameFrame(World world)
+    {
+        Raylib.BeginDrawing();
+        world.Step(1f / 60f);
+        Raylib.EndDrawing();
+    }
+
+    private static double Round(Action frame, List<double>? each)
+    {
+        var total = Stopwatch.StartNew();
+        for (var i = 0; i < FramesPerRound; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            each?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        return total.Elapsed.TotalMilliseconds / FramesPerRound;
+    }
+
+    private static double Cpu(Action frame)
+    {
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var before = process.TotalProcessorTime;
+        for (var i = 0; i < CappedFrames; i++)
+        {
+            frame();
+        }
+
+        process.Refresh();
+        return (process.TotalProcessorTime - before).TotalSeconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
