@@ -34,6 +34,22 @@ public sealed class InterfaceLayout : IDisposable
         Step(1.5f);
     }
 
+    /// <summary>Opens <paramref name="window"/> as its buttons do and lets it settle.</summary>
+    public void Open(WindowType window)
+    {
+        _world.MakeCurrent();
+        EventManager.Instance!.Event(Message.ToggleWindow, MessageParameters.Of(window, true));
+        Step(1.5f);
+    }
+
+    /// <summary>Runs <paramref name="action"/> in the layout's world (to store what the program will read, say).</summary>
+    public void With(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _world.MakeCurrent();
+        action();
+    }
+
     /// <summary>The window pixel (top-left origin) at the centre of <paramref name="target"/>.</summary>
     public Vector2 PixelOf(GameObject target)
     {
