@@ -11,7 +11,7 @@ public sealed partial class Dummy
     private const float RefusalShakeReach = 0.05f;
 
     /// <summary>Shakes per second.</summary>
-    private const float RefusalShakeRate = 18f;
+    private const float RefusalShakeRate = 10f;
 
     private double _refusalStart = double.NaN;
     private Vector3 _modelRestPosition;
