@@ -77,6 +77,7 @@ public static class GameSceneBuilder
         BuildTemplates(world, content.Master);
         ContentLoader.Register(world, content);
 
+        TextTables.Register(world);
         var root = world.CreateObject("Managers");
         root.AddComponent<SetTargetFPS>();
         var scene = new GameScene(world, root);

@@ -66,6 +66,9 @@ internal static class UiFactory
         text.Color = color;
         text.Font = font;
         text.Alignment = alignment;
+
+        // A table text follows the language setting.
+        LocalizedText.Bind(rect.GameObject, content);
         if (shadow)
         {
             text.ShadowOffset = new Vector2(0f, -size * 0.07f);

@@ -67,6 +67,21 @@ public static class UiSprites
     /// <summary>The keyboard focus ring: a white rounded frame with a dark halo, for nine-slicing round any rectangle.</summary>
     public static Sprite FocusRing => Sprites.Value.FocusRing;
 
+    /// <summary>The language setting's icon: a globe.</summary>
+    public static Sprite Globe => Sprites.Value.Globe;
+
+    /// <summary>The colour-blind marks' icon: a triangle, a disc and a square.</summary>
+    public static Sprite Shapes => Sprites.Value.Shapes;
+
+    /// <summary>The queue numbers' icon: a small "1 2 3" of bars and dots.</summary>
+    public static Sprite Numbers => Sprites.Value.Numbers;
+
+    /// <summary>
+    /// The colour-blind marks, one shape per queue (disc, triangle, square, diamond, star, cross, hexagon, ring): white
+    /// with a dark rim, so they read on any floor and in any colour vision.
+    /// </summary>
+    public static IReadOnlyList<Sprite> Badges => Sprites.Value.Badges;
+
     /// <summary>Every sprite, for checks and for the renderer to upload at start.</summary>
     public static IReadOnlyList<Sprite> All => Sprites.Value.All;
 
@@ -204,11 +219,32 @@ public static class UiSprites
             .Fill(p => Sdf.Stroke(Sdf.RoundBox(p, new Vector2(64f), new Vector2(54f), 40f), 5f), white)
             .ToSprite("focus-ring", new Vector4(62f));
 
+        var globe = Icon("globe", p =>
+        {
+            var c = new Vector2(64f);
+            var d = Sdf.Stroke(Sdf.Circle(p, c, 46f), 5f);
+            d = Sdf.Union(d, Sdf.Stroke(Sdf.RoundBox(p, c, new Vector2(20f, 46f), 20f), 4.5f));
+            d = Sdf.Union(d, MathF.Max(Sdf.RoundBox(p, c, new Vector2(46f, 4f), 2f), Sdf.Circle(p, c, 46f)));
+            d = Sdf.Union(d, MathF.Max(Sdf.RoundBox(p, c + new Vector2(0f, -24f), new Vector2(46f, 3.5f), 2f), Sdf.Circle(p, c, 46f)));
+            return Sdf.Union(d, MathF.Max(Sdf.RoundBox(p, c + new Vector2(0f, 24f), new Vector2(46f, 3.5f), 2f), Sdf.Circle(p, c, 46f)));
+        });
+        var shapes = Icon("shapes", p => Sdf.Union(
+            Sdf.Union(Sdf.Triangle(p, new Vector2(34f, 14f), new Vector2(8f, 60f), new Vector2(60f, 60f)) - 2f, Sdf.Circle(p, new Vector2(94f, 38f), 24f)),
+            Sdf.RoundBox(p, new Vector2(64f, 94f), new Vector2(24f), 4f)));
+        var numbers = Icon("numbers", p =>
+        {
+            // One bar, two bars, three bars: counting up from the desk.
+            var d = Sdf.RoundBox(p, new Vector2(24f, 80f), new Vector2(8f, 22f), 4f);
+            d = Sdf.Union(d, Sdf.RoundBox(p, new Vector2(64f, 68f), new Vector2(8f, 34f), 4f));
+            return Sdf.Union(d, Sdf.RoundBox(p, new Vector2(104f, 56f), new Vector2(8f, 46f), 4f));
+        });
+        var badges = BadgeSprites.Paint();
+
         var switchOn = Switch("switch-on", on: true);
         var switchOff = Switch("switch-off", on: false);
 
         return new Set(panel, pill, shadow, circle, gear, speaker, note, vibrate, outlineFigure, bulb, close, play, restart,
-            plus, star, coin, switchOn, switchOff, undo, focusRing, starEmpty, levels);
+            plus, star, coin, switchOn, switchOff, undo, focusRing, starEmpty, levels, globe, shapes, numbers, badges);
     }
 
     private static Sprite Icon(string name, Func<Vector2, float> shape) =>
@@ -227,9 +263,9 @@ public static class UiSprites
 
     private sealed record Set(Sprite Panel, Sprite Pill, Sprite Shadow, Sprite Circle, Sprite Gear, Sprite Speaker, Sprite Note,
         Sprite Vibrate, Sprite OutlineFigure, Sprite Bulb, Sprite Close, Sprite Play, Sprite Restart, Sprite Plus, Sprite Star,
-        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff, Sprite Undo, Sprite FocusRing, Sprite StarEmpty, Sprite Levels)
+        Sprite Coin, Sprite SwitchOn, Sprite SwitchOff, Sprite Undo, Sprite FocusRing, Sprite StarEmpty, Sprite Levels, Sprite Globe, Sprite Shapes, Sprite Numbers, IReadOnlyList<Sprite> Badges)
     {
         public IReadOnlyList<Sprite> All { get; } =
-            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff, Undo, FocusRing, StarEmpty, Levels];
+            [Panel, Pill, Shadow, Circle, Gear, Speaker, Note, Vibrate, OutlineFigure, Bulb, Close, Play, Restart, Plus, Star, Coin, SwitchOn, SwitchOff, Undo, FocusRing, StarEmpty, Levels, Globe, Shapes, Numbers, .. Badges];
     }
 }

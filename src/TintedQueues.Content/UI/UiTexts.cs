@@ -3,7 +3,8 @@ using TintedQueues.Game.UI;
 namespace TintedQueues.Content.UI;
 
 /// <summary>
-/// Every text the interface shows. The interface font is a subset holding only these characters (and printable
+/// Every text the interface shows, in Chinese: the game's own texts and the Chinese table of the interface (each
+/// constant's name is the text's name; <see cref="EnglishTexts"/> holds the English table under the same names). The interface font is a subset holding only these characters (and printable
 /// ASCII): a new text here needs its characters in content/fonts/ui-charset.txt and the font made again with
 /// scripts/make-font-subset.sh; a test checks the list covers every text here.
 /// </summary>
@@ -57,12 +58,20 @@ public static class UiTexts
     /// <summary>The first level's goal card: one line under a picture of a sorted queue.</summary>
     public const string Goal = "把每队换成柜员的颜色，深色靠前";
 
+    /// <summary>The settings window's language row; the button names the language in use, in that language.</summary>
+    public const string Language = "语言";
+    public const string LanguageName = "中文";
+
+    /// <summary>The settings window's colour-blind rows: a shape per queue, and each person's number in the queue.</summary>
+    public const string ColourMarks = "色盲标记";
+    public const string QueueNumbers = "显示序号";
+
     /// <summary>Every text above, for the font check.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         LevelPrefix, SettingsTitle, PausedNote, Sound, Music, Vibration, Outline, Resume, Restart, GiveUp, Version,
         VictoryTitle, MoneyEarned, Continue, GameOverTitle, GameOverNote, TryAgain, HintButton, HintEmptyTitle,
         HintOffer, HintYes, HintNo, PrivacyTitle, PrivacyBody, PrivacyRead, PrivacyAgree, TutorialFirst, TutorialSecond,
-        Swaps, Par, Undo, LevelMapTitle, Goal,
+        Swaps, Par, Undo, LevelMapTitle, Goal, Language, LanguageName, ColourMarks, QueueNumbers,
     ];
 }

@@ -25,7 +25,8 @@ internal static class DesktopInput
         input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.AddScroll(Raylib.GetMouseWheelMove());
         input.PointerPresent = Raylib.IsCursorOnScreen();
-        // Two keys may feed one engine key (both Enters): held when either is.
+        // Two keys may feed one engine key (both Enters): held when either is. A key pressed and let go again
+        // between two frames counts as held for this one, or a quick tap would be missed.
         foreach (var (_, to) in Keys)
         {
             input.SetKey(to, false);
@@ -33,7 +34,7 @@ internal static class DesktopInput
 
         foreach (var (from, to) in Keys)
         {
-            if (Raylib.IsKeyDown(from))
+            if (Raylib.IsKeyDown(from) || Raylib.IsKeyPressed(from))
             {
                 input.SetKey(to, true);
             }

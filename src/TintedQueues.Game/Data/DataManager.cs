@@ -146,6 +146,8 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         ["LevelProgress"] = PreferenceKind.Int,
         ["PlayTime"] = PreferenceKind.Float,
         ["LevelInProgress"] = PreferenceKind.String,
+        ["Language"] = PreferenceKind.Int,
+        ["ColourMarks"] = PreferenceKind.Int,
     };
 
     /// <summary>

@@ -164,6 +164,7 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>, I
         if (label != null)
         {
             label.Text = text;
+            LocalizedText.Bind(label.GameObject, text);
         }
 
         return marker;

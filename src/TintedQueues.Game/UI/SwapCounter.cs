@@ -22,20 +22,48 @@ public sealed class SwapCounter : GameBehaviour
     public const string ParPrefix = " / 目标 ";
 
     private Text? _label;
+    private Localization? _localization;
     private int _shownSwaps = -1;
     private int _shownPar = int.MinValue;
 
     /// <summary>The line for <paramref name="swaps"/> against <paramref name="par"/> (a par below 0 shows as "-").</summary>
-    public static string Format(int swaps, int par) =>
-        SwapsPrefix + swaps.ToString(CultureInfo.InvariantCulture) + ParPrefix + (par < 0 ? "-" : par.ToString(CultureInfo.InvariantCulture));
+    public static string Format(int swaps, int par) => Format(swaps, par, null);
+
+    /// <summary>The line in the language of <paramref name="localization"/> (Chinese without one).</summary>
+    public static string Format(int swaps, int par, Localization? localization) =>
+        (localization?.Translate(SwapsPrefix) ?? SwapsPrefix) + swaps.ToString(CultureInfo.InvariantCulture)
+        + (localization?.Translate(ParPrefix) ?? ParPrefix) + (par < 0 ? "-" : par.ToString(CultureInfo.InvariantCulture));
 
     protected override void OnCreated()
     {
         base.OnCreated();
         _label = GetComponent<Text>();
+        _localization = World.GetService<Localization>();
+        _localization.OnLanguageChanged += Relabel;
     }
 
-    protected override void OnEnabled() => Refresh();
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_localization != null)
+        {
+            _localization.OnLanguageChanged -= Relabel;
+        }
+    }
+
+    /// <summary>A new language shows at once, also while the label is hidden.</summary>
+    private void Relabel()
+    {
+        _shownSwaps = -1;
+        Refresh();
+    }
+
+    protected override void OnEnabled()
+    {
+        // A language switched while the label was hidden shows at the next look.
+        _shownSwaps = -1;
+        Refresh();
+    }
 
     protected override void OnFrame() => Refresh();
 
@@ -49,6 +77,6 @@ public sealed class SwapCounter : GameBehaviour
 
         _shownSwaps = game.SwapCount;
         _shownPar = game.Par;
-        _label.Content = Format(_shownSwaps, _shownPar);
+        _label.Content = Format(_shownSwaps, _shownPar, World.GetService<Localization>());
     }
 }

@@ -221,12 +221,12 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         }
     }
 
-    /// <summary>Sets the level label to "关卡 " and the number, when there is a label.</summary>
+    /// <summary>Sets the level label to "关卡 " (in the current language) and the number, when there is a label.</summary>
     public void SetLevelCounter(int value)
     {
         if (levelCounter != null)
         {
-            levelCounter.Content = LevelLabelPrefix + value.ToString(CultureInfo.InvariantCulture);
+            levelCounter.Content = World.GetService<Localization>().Translate(LevelLabelPrefix) + value.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class KeyboardWindowTests
         Assert.Equal(0f, scene.World.Time.TimeScale);
 
         // Settings: every switch and button, in reading order; Enter flips a switch.
-        Assert.Equal(["Close", "Switch", "Switch", "Switch", "Switch", "Resume", "Restart", "Give Up"], WalkByTab(keys));
+        Assert.Equal(["Close", "Switch", "Switch", "Switch", "Switch", "Switch", "Switch", "Language Button", "Resume", "Restart", "Give Up"], WalkByTab(keys));
         var sound = scene.Data.SoundState;
         keys.Press(Key.Down);
         keys.Press(Key.Enter);
@@ -90,7 +90,7 @@ public sealed class KeyboardWindowTests
         // Give up by arrows: Escape pauses, the arrows go down to the last button.
         keys.Press(Key.Escape);
         scene.Settle();
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 14; i++)
         {
             keys.Press(Key.Down);
         }

@@ -16,7 +16,11 @@ namespace TintedQueues.Content.UI.Windows;
 /// </summary>
 internal static class SettingsWindowBuilder
 {
-    private static readonly Vector2 PanelSize = new(860f, 1440f);
+    private static readonly Vector2 PanelSize = new(860f, 1580f);
+
+    /// <summary>Distance between two setting rows, and the first row's place under the panel's top.</summary>
+    private const float RowStep = 118f;
+    private const float FirstRow = -268f;
 
     public static void Build(GameObject windows, UIManager ui)
     {
@@ -32,14 +36,17 @@ internal static class SettingsWindowBuilder
         ui.togglesMusic = [Row(panel, 1, "Music", UiTexts.Music, UiSprites.Note, Message.ToggleMusic)];
         ui.togglesVibration = [Row(panel, 2, "Vibration", UiTexts.Vibration, UiSprites.Vibrate, Message.ToggleVibration)];
         ui._togglesOutline = [Row(panel, 3, "Outline", UiTexts.Outline, UiSprites.OutlineFigure, Message.None)];
+        Row(panel, 4, "Colour Marks", UiTexts.ColourMarks, UiSprites.Shapes, Message.None).GameObject.AddComponent<ColourMarksToggle>().level = 1;
+        Row(panel, 5, "Queue Numbers", UiTexts.QueueNumbers, UiSprites.Numbers, Message.None).GameObject.AddComponent<ColourMarksToggle>().level = 2;
+        LanguageRow(panel, 6);
 
-        var resume = PillButton(panel, "Resume", UiTexts.Resume, UiPalette.Green, UiPalette.GreenEdge, Top, new Vector2(600f, 136f), new Vector2(0f, -940f), UiSprites.Play);
+        var resume = PillButton(panel, "Resume", UiTexts.Resume, UiPalette.Green, UiPalette.GreenEdge, Top, new Vector2(600f, 124f), new Vector2(0f, -1110f), UiSprites.Play);
         Sends(resume, Message.Unpause);
-        var restart = PillButton(panel, "Restart", UiTexts.Restart, UiPalette.Orange, UiPalette.OrangeEdge, Top, new Vector2(600f, 136f), new Vector2(0f, -1110f),
+        var restart = PillButton(panel, "Restart", UiTexts.Restart, UiPalette.Orange, UiPalette.OrangeEdge, Top, new Vector2(600f, 124f), new Vector2(0f, -1260f),
             UiSprites.Restart);
         Sends(restart, Message.GameRestart);
-        var giveUp = PillButton(panel, "Give Up", UiTexts.GiveUp, UiPalette.Grey, UiPalette.GreyEdge, Top, new Vector2(600f, 120f), new Vector2(0f, -1265f),
-            fontSize: 52f);
+        var giveUp = PillButton(panel, "Give Up", UiTexts.GiveUp, UiPalette.Grey, UiPalette.GreyEdge, Top, new Vector2(600f, 110f), new Vector2(0f, -1402f),
+            fontSize: 50f);
         Sends(giveUp, Message.PlayerFail, WindowType.Settings, windowState: false);
 
         Label(panel, "Version Caption", UiTexts.Version, 34f, UiPalette.SoftInk, UiFonts.Regular, Bottom, new Vector2(200f, 50f), new Vector2(-110f, 44f),
@@ -51,13 +58,8 @@ internal static class SettingsWindowBuilder
     /// <summary>One setting: an icon on a tinted disc, the name, and a switch whose picture follows its state.</summary>
     private static Toggle Row(GameObject panel, int index, string name, string caption, Sprite icon, Message message)
     {
-        var row = Rect(panel, name, Top, new Vector2(700f, 130f), new Vector2(0f, -300f - (index * 150f)));
-        var disc = Rect(row.GameObject, "Icon Back", Left, new Vector2(104f), new Vector2(52f, 0f));
-        Image(disc, UiSprites.Circle, UiPalette.IconBack);
-        Icon(disc.GameObject, "Icon", icon, UiPalette.IconInk, Centre, 64f, Vector2.Zero);
-        Label(row.GameObject, "Caption", caption, 56f, UiPalette.Ink, UiFonts.Bold, Left, new Vector2(360f, 100f), new Vector2(320f, 0f), TextAnchor.MiddleLeft);
-
-        var switchRect = Rect(row.GameObject, "Switch", Right, new Vector2(180f, 90f), new Vector2(-90f, 0f));
+        var row = RowBase(panel, index, name, caption, icon);
+        var switchRect = Rect(row, "Switch", Right, new Vector2(170f, 84f), new Vector2(-85f, 0f));
         var picture = Image(switchRect, UiSprites.SwitchOn, Color.White, raycast: true);
         var toggle = switchRect.GameObject.AddComponent<Toggle>();
         toggle.SetIsOnWithoutNotify(true);
@@ -68,5 +70,26 @@ internal static class SettingsWindowBuilder
         sender.onSprite = UiSprites.SwitchOn;
         sender.offSprite = UiSprites.SwitchOff;
         return toggle;
+    }
+
+    /// <summary>A row's icon on its tinted disc and its caption.</summary>
+    private static GameObject RowBase(GameObject panel, int index, string name, string caption, Sprite icon)
+    {
+        var row = Rect(panel, name, Top, new Vector2(700f, 110f), new Vector2(0f, FirstRow - (index * RowStep)));
+        var disc = Rect(row.GameObject, "Icon Back", Left, new Vector2(96f), new Vector2(48f, 0f));
+        Image(disc, UiSprites.Circle, UiPalette.IconBack);
+        Icon(disc.GameObject, "Icon", icon, UiPalette.IconInk, Centre, 60f, Vector2.Zero);
+        Label(row.GameObject, "Caption", caption, 52f, UiPalette.Ink, UiFonts.Bold, Left, new Vector2(380f, 100f), new Vector2(320f, 0f), TextAnchor.MiddleLeft);
+        return row.GameObject;
+    }
+
+    /// <summary>The language row: a button that names the language in use and switches to the other one.</summary>
+    private static void LanguageRow(GameObject panel, int index)
+    {
+        var row = RowBase(panel, index, "Language", UiTexts.Language, UiSprites.Globe);
+        var button = PillButton(row, "Language Button", UiTexts.LanguageName, UiPalette.IconInk, UiPalette.IconInkEdge, Right, new Vector2(210f, 84f),
+            new Vector2(-105f, 6f), fontSize: 44f);
+        button.GameObject.AddComponent<LanguageButton>();
+        Sends(button, Message.None);
     }
 }
