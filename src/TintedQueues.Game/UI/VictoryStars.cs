@@ -26,6 +26,24 @@ public sealed class VictoryStars : GameBehaviour
     /// <summary>The stars shown the last time the window opened.</summary>
     public int Shown { get; private set; }
 
+    private Localization? _localization;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _localization = World.GetService<Localization>();
+        _localization.OnLanguageChanged += WriteSwapsLine;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_localization != null)
+        {
+            _localization.OnLanguageChanged -= WriteSwapsLine;
+        }
+    }
+
     protected override void OnEnabled()
     {
         var game = GameManager.Instance;
@@ -43,9 +61,16 @@ public sealed class VictoryStars : GameBehaviour
             }
         }
 
+        WriteSwapsLine();
+    }
+
+    /// <summary>The swaps line in the current language (also when the language changes while the window is hidden).</summary>
+    private void WriteSwapsLine()
+    {
         if (swapsLine != null)
         {
-            swapsLine.Content = SwapCounter.Format(game.SwapCount, game.Par);
+            var game = GameManager.Instance;
+            swapsLine.Content = SwapCounter.Format(game?.SwapCount ?? 0, game?.Par ?? 0, _localization);
         }
     }
 }
