@@ -2,19 +2,28 @@ using BenchmarkDotNet.Running;
 
 namespace TintedQueues.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (BenchmarkDotNet's switcher: --filter, --list).</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher: --filter, --list), or with "soak"
+/// first the long unattended run of <see cref="SoakRun"/>.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--frame-ratio")
         {
             // Interleaved rounds in one window: BenchmarkDotNet's one-benchmark-at-a-time runs cannot compare
             // the game and the bare scene under the same machine load.
             FrameRatioReport.Run(capped: !args.Contains("--no-cpu"));
-            return;
+            return 0;
+        }
+
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return SoakRun.Run(args);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

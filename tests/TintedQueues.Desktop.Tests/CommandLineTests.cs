@@ -89,6 +89,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_large_level_count_gives_a_large_frame_budget_not_an_overflowed_one()
+    {
+        using var run = ProgramRun.Start(null, "--headless", "--autoplay", "--levels", "59653", "--frames", "60", "--data-dir", TestArtifacts.NewDataDirectory(), "--no-analytics");
+
+        run.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.DoesNotContain("Headless run stopped after 0 frames", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("autoplay stopped before winning 59653 level(s)", run.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_headless_run_of_some_frames_exits_cleanly_and_keeps_a_log_in_the_data_folder()
     {
         var data = TestArtifacts.NewDataDirectory();

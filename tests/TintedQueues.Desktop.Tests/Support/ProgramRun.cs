@@ -52,7 +52,14 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun Start(string? display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="Start(string?, string[])"/>, with extra environment variables.</summary>
-    public static ProgramRun Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static ProgramRun Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(ProgramPath, display, environment, args);
+
+    /// <summary>Starts another copy of the program (at <paramref name="programPath"/>) headless.</summary>
+    public static ProgramRun StartProgram(string programPath, params string[] args) =>
+        Start(programPath, null, new Dictionary<string, string>(), args);
+
+    private static ProgramRun Start(string programPath, string? display, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -61,7 +68,7 @@ public sealed class ProgramRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add(programPath);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
