@@ -30,8 +30,8 @@ public static class FrameRatioReport
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Tinted Queues frame ratio");
-        Console.WriteLine("| level | people | game frame | bare frame | ratio | game p99 | game CPU at 60 fps | bare CPU at 60 fps | CPU ratio |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| level | people | game frame | scene renderer | bare frame | ratio | game p99 | game CPU at 60 fps | bare CPU at 60 fps | CPU ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (queues, perQueue) in Sizes)
         {
             var world = RenderScenes.BuildGrid(queues, perQueue);
@@ -41,6 +41,7 @@ public static class FrameRatioReport
             Raylib.SetTargetFPS(0);
             var game = new List<double>();
             var reference = new List<double>();
+            var sceneOnly = new List<double>();
             var frames = new List<double>();
             for (var warm = 0; warm < 20; warm++)
             {
@@ -52,6 +53,7 @@ public static class FrameRatioReport
             {
                 game.Add(Round(() => GameFrame(world), frames));
                 reference.Add(Round(bare.DrawFrame, null));
+                sceneOnly.Add(Round(() => SceneFrame(world, renderer), null));
             }
 
             frames.Sort();
@@ -71,7 +73,7 @@ public static class FrameRatioReport
                 cpu = " - | - | - |";
             }
 
-            Console.WriteLine($"| {queues}x{perQueue} | {RenderScenes.People(world)} | {gameMs:F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
+            Console.WriteLine($"| {queues}x{perQueue} | {RenderScenes.People(world)} | {gameMs:F2} ms | {Median(sceneOnly):F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
             bare.Dispose();
             renderer.Detach(world);
             world.RemoveSystem(ui);
@@ -85,6 +87,13 @@ public static class FrameRatioReport
     {
         Raylib.BeginDrawing();
         world.Step(1f / 60f);
+        Raylib.EndDrawing();
+    }
+
+    private static void SceneFrame(World world, DesktopRenderer renderer)
+    {
+        Raylib.BeginDrawing();
+        renderer.Run(world);
         Raylib.EndDrawing();
     }
 

@@ -23,7 +23,12 @@ public static class UiSceneBuilder
         var holder = managers.CreateChild(nameof(UIManager));
         holder.SetActive(false);
         holder.AddComponent<RectTransform>();
-        holder.AddComponent<Canvas>();
+        // In a window much wider than tall the whole reference rectangle would fit only at a scale where "提示"
+        // is a few pixels tall: keep the interface readable instead, as long as the window still holds the top
+        // bar across its width and a window's panel along its height.
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.MinimumScaleFactor = 0.36f;
+        canvas.MinimumReferenceSize = new Vector2(1080f, 1000f);
 
         // The debug panel hides the whole interface through this group's opacity.
         holder.AddComponent<CanvasGroup>();

@@ -23,6 +23,15 @@ public sealed class Canvas : Component
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 fits the width, 1 the height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The scale factor never falls below this (0: no floor), so the interface stays readable in a window much
+    /// wider than tall, except where the window could not then hold <see cref="MinimumReferenceSize"/>.
+    /// </summary>
+    public float MinimumScaleFactor { get; set; }
+
+    /// <summary>Reference units the window must still hold along each side when <see cref="MinimumScaleFactor"/> raises the scale.</summary>
+    public Vector2 MinimumReferenceSize { get; set; }
+
     /// <summary>Canvases with a higher order are drawn later and hit first.</summary>
     public int SortOrder { get; set; }
 
@@ -57,12 +66,30 @@ public sealed class Canvas : Component
 
         var byWidth = width / reference.X;
         var byHeight = height / reference.Y;
-        return ScaleMode switch
+        var scale = ScaleMode switch
         {
             CanvasScaleMode.Expand => MathF.Min(byWidth, byHeight),
             CanvasScaleMode.Shrink => MathF.Max(byWidth, byHeight),
             _ => MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
         };
+        if (MinimumScaleFactor <= 0f)
+        {
+            return scale;
+        }
+
+        var floor = MinimumScaleFactor;
+        var least = MinimumReferenceSize;
+        if (least.X > 0f)
+        {
+            floor = MathF.Min(floor, width / least.X);
+        }
+
+        if (least.Y > 0f)
+        {
+            floor = MathF.Min(floor, height / least.Y);
+        }
+
+        return MathF.Max(scale, floor);
     }
 
     /// <summary>Fits the canvas to a screen of <paramref name="width"/> × <paramref name="height"/> pixels and lays out every rectangle under it.</summary>

@@ -36,6 +36,12 @@ public sealed class QueueViewFraming : GameBehaviour
     /// <summary>Height of the upper markers: above the heads and the tutorial's arrows.</summary>
     public float _headHeight = 2.3f;
 
+    /// <summary>
+    /// Height of the upper markers at the end of the queues away from the camera, which is the top of the view:
+    /// the level card and the counters stand over it, and in a wide window this keeps the last heads below them.
+    /// </summary>
+    public float _headroom = 3.4f;
+
     /// <summary>Where the queues of the current level stand: x from, x to, z from (near), z to (far); null without a level.</summary>
     public static (float MinX, float MaxX, float NearZ, float FarZ)? QueueArea()
     {
@@ -76,13 +82,15 @@ public sealed class QueueViewFraming : GameBehaviour
         var maxX = area.MaxX + _sideMargin;
         var near = area.NearZ - _nearMargin;
         var far = area.FarZ + _farMargin;
+        var lookingToFar = _camera == null || _camera.Forward.Z >= 0f;
         for (var level = 0; level < 2; level++)
         {
-            var y = level == 0 ? 0f : _headHeight;
-            Place(_markers[(level * 4) + 0], new Vector3(minX, y, near));
-            Place(_markers[(level * 4) + 1], new Vector3(maxX, y, near));
-            Place(_markers[(level * 4) + 2], new Vector3(minX, y, far));
-            Place(_markers[(level * 4) + 3], new Vector3(maxX, y, far));
+            var nearY = level == 0 ? 0f : lookingToFar ? _headHeight : _headroom;
+            var farY = level == 0 ? 0f : lookingToFar ? _headroom : _headHeight;
+            Place(_markers[(level * 4) + 0], new Vector3(minX, nearY, near));
+            Place(_markers[(level * 4) + 1], new Vector3(maxX, nearY, near));
+            Place(_markers[(level * 4) + 2], new Vector3(minX, farY, far));
+            Place(_markers[(level * 4) + 3], new Vector3(maxX, farY, far));
         }
 
         if (_camera != null)
