@@ -126,6 +126,8 @@ public sealed partial class GameManager
             _allDummies[i].TakeOwnPlaceAtOnce();
         }
 
+        MarkLevelChanged();
+
         CheckVictory();
     }
 

@@ -280,6 +280,24 @@ public sealed class LevelResumeTests : IDisposable
     }
 
     [Fact]
+    public void A_level_solved_and_killed_during_its_win_sequence_is_won_on_the_next_launch_and_paid_once()
+    {
+        using var world = Launch(null, before: store =>
+        {
+            store.SetInt("Money", 50);
+            store.SetString("LevelInProgress", Stored(queues: "[[[0,0],[0,1],[0,2]],[[1,0],[1,1],[1,2]],[[2,0],[2,1],[2,2]]]"));
+        });
+
+        var game = GameManager.Instance!;
+        Assert.True(game.LevelRestored);
+        Assert.True(game.WinSequenceStarted);
+        Assert.True(world.StepUntil(() => DataManager.Instance!.Level == 5, 60f, Frame));
+
+        var data = DataManager.Instance!;
+        Assert.Equal((50 + (9 * ConfigManager.Instance!._masterConfig._configSettings._moneyPerDummy), string.Empty), (data.Money, data.LevelInProgress));
+    }
+
+    [Fact]
     public void The_tutorial_comes_back_at_its_second_marker_on_the_same_two_dummies()
     {
         var level = PlayWorld.MakeLevel("tutorial", true, 3, 3);
