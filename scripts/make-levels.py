@@ -96,11 +96,13 @@ def gradient(keys):
 
 
 def level(number, lengths, locked, back, breather):
-    # Each level starts the bank at a different gradient, so neighbouring levels do not repeat their colours.
+    # The queues take gradients spread around the bank (its hues run round the colour wheel), and each level
+    # starts at a different one, so a level mixes far hues and neighbouring levels do not repeat their colours.
     start = (number * 3) % len(BANK)
     queues = []
     for q, n in enumerate(lengths):
-        entry = {"_gradient": gradient(BANK[(start + q) % len(BANK)]), "_numOfDummies": n}
+        pick = (start + (q * len(BANK)) // len(lengths)) % len(BANK)
+        entry = {"_gradient": gradient(BANK[pick]), "_numOfDummies": n}
         if q in locked:
             entry["_lockLastDummy"] = True
         queues.append(entry)
