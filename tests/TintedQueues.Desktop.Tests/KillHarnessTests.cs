@@ -23,9 +23,11 @@ public sealed class KillHarnessTests
     {
         var data = TestArtifacts.NewDataDirectory();
         var book = new Ledger(data);
+        // A level writes several times (its start, the level in progress after swaps, the victory): the short
+        // round takes the first writes and then ever sparser ones, the long one every write up to 40.
         var stages = Long ? Enum.GetValues<DurableWriteStage>() : [DurableWriteStage.Written, DurableWriteStage.Renamed];
-        var writes = Long ? 8 : 5;
-        for (var n = 1; n <= writes; n++)
+        int[] writes = Long ? [.. Enumerable.Range(1, 40)] : [1, 2, 3, 5, 8, 13, 21, 34];
+        foreach (var n in writes)
         {
             foreach (var stage in stages)
             {

@@ -59,6 +59,42 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.DoesNotContain("   at ", run.StandardError, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Tab_in_dev_saves_one_screenshot_logged_once_or_reports_a_folder_it_cannot_make(bool folderBlocked)
+    {
+        var display = screen.Require();
+        var data = TestArtifacts.NewDataDirectory();
+        var folder = Path.Combine(data, "Screenshots");
+        if (folderBlocked)
+        {
+            File.WriteAllText(folder, "a file where the folder should be");
+        }
+
+        var log = Path.Combine(data, "tinted-queues.log");
+        using var run = ProgramRun.Start(display, "--dev", "--data-dir", data, "--no-analytics");
+        string? window = null;
+        DataFolderTests.WaitFor(() => (window = Xdotool.FindWindow(display, "Tinted Queues")) is not null || run.HasExited, 60, "the window");
+        DataFolderTests.WaitFor(() => File.Exists(Path.Combine(data, "prefs.json")) || run.HasExited, 60, "the first level");
+        Xdotool.PressKey(display, window!, "Tab");
+        if (folderBlocked)
+        {
+            DataFolderTests.WaitFor(() => DataFolderTests.ReadShared(log).Contains("Screenshot could not be written", StringComparison.Ordinal) || run.HasExited, 30, "the failure to be logged");
+        }
+        else
+        {
+            DataFolderTests.WaitFor(() => (Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").Length > 0) || run.HasExited, 30, "the screenshot");
+        }
+
+        Assert.False(run.HasExited, run.StandardError);
+        DataFolderTests.Signal(run.ProcessId, "TERM");
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        var lines = File.ReadAllLines(log);
+        Assert.Single(lines, l => l.Contains("Screenshot saved", StringComparison.Ordinal));
+        Assert.Equal(folderBlocked ? 1 : 0, lines.Count(l => l.Contains("Screenshot could not be written", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Without_a_display_the_window_mode_says_what_to_do_instead_of_crashing()
     {

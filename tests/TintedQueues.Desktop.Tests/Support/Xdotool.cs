@@ -27,6 +27,13 @@ internal static class Xdotool
         Assert.True(code == 0, "xdotool failed: " + output);
     }
 
+    /// <summary>Focuses <paramref name="window"/> and holds <paramref name="key"/> (an X key name) for a tenth of a second.</summary>
+    public static void PressKey(string display, string window, string key)
+    {
+        var (code, output) = Run(display, "windowfocus", "--sync", window, "keydown", key, "sleep", "0.1", "keyup", key);
+        Assert.True(code == 0, "xdotool failed: " + output);
+    }
+
     private static (int Code, string Output) Run(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool")
