@@ -1,5 +1,6 @@
 using TintedQueues.Desktop.Hosting;
 using TintedQueues.Desktop.Window;
+using TintedQueues.Game.DevTools;
 using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Desktop;
@@ -50,6 +51,11 @@ public static class Program
         }
 
         host.StopRequested = () => signals.Requested;
+
+        if (options.ReportState)
+        {
+            StateReporter.Attach(host.World, Console.WriteLine);
+        }
 
         var autoPlayer = options.AutoPlay ? AutoPlayer.Attach(host.World, options.Headless ? HeadlessTapPause : WindowTapPause) : null;
         Func<bool>? goalReached = autoPlayer is not null && options.Levels is int levels ? () => autoPlayer.LevelsWon >= levels : null;

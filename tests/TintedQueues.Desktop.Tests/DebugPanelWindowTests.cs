@@ -25,9 +25,10 @@ public sealed class DebugPanelWindowTests(VirtualScreen screen)
 
         var shot = TestArtifacts.PathFor("debug-panel-revealed.png");
         File.Delete(shot);
-        using var run = ProgramRun.Start(display, "--size", "540x960", "--frames", "900", "--screenshot", shot, "--data-dir", TestArtifacts.NewDataDirectory());
+        using var run = ProgramRun.Start(display, "--size", "540x960", "--frames", "900", "--screenshot", shot, "--data-dir", TestArtifacts.NewDataDirectory(),
+            "--report-state");
         var mouse = Mouse.ForWindow(display, DesktopWindow.Title, TimeSpan.FromSeconds(60));
-        Thread.Sleep(2500);
+        run.WaitForState("window Gameplay shown", TimeSpan.FromSeconds(30));
         for (var i = 0; i < DebugButton.DefaultPressTarget; i++)
         {
             mouse.Click(reveal.X, reveal.Y);

@@ -78,13 +78,14 @@ public sealed class GameViewTests(VirtualScreen screen)
 
         var shot = TestArtifacts.PathFor("after-swap.png");
         File.Delete(shot);
-        using var run = ProgramRun.Start(display, "--frames", "720", "--screenshot", shot, "--data-dir", data, "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-analytics");
+        using var run = ProgramRun.Start(display, "--frames", "720", "--screenshot", shot, "--data-dir", data, "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-analytics",
+            "--report-state");
         var window = WindowPointer.WaitForWindow(display, DesktopWindow.Title, TimeSpan.FromSeconds(60));
 
-        // Let the dummies run in from the doors and settle before tapping.
-        Thread.Sleep(TimeSpan.FromSeconds(4.5));
+        // Tap once the dummies have run in from the doors and take taps, the second once the first is selected.
+        run.WaitForState("ready", TimeSpan.FromSeconds(60));
         WindowPointer.Click(display, window, first.Body.X, first.Body.Y);
-        Thread.Sleep(TimeSpan.FromSeconds(0.6));
+        run.WaitForState("cue DummySelected 0", TimeSpan.FromSeconds(30));
         WindowPointer.Click(display, window, second.Body.X, second.Body.Y);
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(180)));
 

@@ -8,6 +8,8 @@ namespace TintedQueues.Desktop.Tests;
 [Collection(DesktopCollection.Name)]
 public sealed class InterfaceMouseTests(VirtualScreen screen)
 {
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
+
     [Fact]
     public void Settings_and_the_hint_prompt_are_opened_used_and_closed_with_the_mouse_in_the_window()
     {
@@ -26,36 +28,26 @@ public sealed class InterfaceMouseTests(VirtualScreen screen)
         File.WriteAllText(prefs, "{\"format\":1,\"entries\":{\"Hints\":{\"type\":\"int\",\"value\":0},\"Level\":{\"type\":\"int\",\"value\":3}}}");
         var shot = TestArtifacts.PathFor("interface-mouse-walk.png");
         File.Delete(shot);
-        using var run = ProgramRun.Start(display, "--size", "540x960", "--frames", "900", "--screenshot", shot, "--data-dir", data);
+        using var run = ProgramRun.Start(display, "--size", "540x960", "--frames", "900", "--screenshot", shot, "--data-dir", data, "--report-state");
         var mouse = Mouse.ForWindow(display, DesktopWindow.Title, TimeSpan.FromSeconds(60));
 
-        // Let the level start and the play screen slide in, then open the settings.
-        Thread.Sleep(2500);
+        // Once the play screen has slid in, open the settings.
+        run.WaitForState("window Gameplay shown", Deadline);
         mouse.Click(settingsButton.X, settingsButton.Y);
-        Thread.Sleep(1200);
+        run.WaitForState("window Settings shown", Deadline);
 
-        // The switch writes the setting the moment it flips; try again if the window was still busy.
-        var stored = -1;
-        for (var attempt = 0; attempt < 3 && stored != 0; attempt++)
-        {
-            mouse.Click(soundSwitch.X, soundSwitch.Y);
-            stored = WaitForSetting(prefs, "SoundState", 0, TimeSpan.FromSeconds(3));
-        }
-
+        // The switch writes the setting the moment it flips.
+        mouse.Click(soundSwitch.X, soundSwitch.Y);
+        var stored = WaitForSetting(prefs, "SoundState", 0, Deadline);
         Assert.True(stored == 0, $"SoundState did not become 0 (read {stored}).\n{run.StandardError}");
 
         // Close the settings; the hint button behind them then opens the prompt, whose yes button grants a hint.
         mouse.Click(close.X, close.Y);
-        Thread.Sleep(1000);
-        var hints = -1;
-        for (var attempt = 0; attempt < 3 && hints != 1; attempt++)
-        {
-            mouse.Click(hintButton.X, hintButton.Y);
-            Thread.Sleep(1000);
-            mouse.Click(yes.X, yes.Y);
-            hints = WaitForSetting(prefs, "Hints", 1, TimeSpan.FromSeconds(3));
-        }
-
+        run.WaitForState("window Settings hidden", Deadline);
+        mouse.Click(hintButton.X, hintButton.Y);
+        run.WaitForState("window HintAdPrompt shown", Deadline);
+        mouse.Click(yes.X, yes.Y);
+        var hints = WaitForSetting(prefs, "Hints", 1, Deadline);
         Assert.True(hints == 1, $"Hints did not become 1 (read {hints}).\n{run.StandardError}");
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
         Assert.True(File.Exists(shot), "no screenshot was written\n" + run.StandardError);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -17,6 +18,11 @@ namespace TintedQueues.Content.Data;
 /// </summary>
 internal static class JsonRecordReader
 {
+    // The records are types of the game's assembly, which a trimmed build keeps whole (TrimmerRootAssembly in the
+    // program's project), and the lists and maps they hold are made by the records' own initialisers, so the
+    // reflection below finds everything it looks for.
+    private const string RecordsKeptWhole = "Record types and their collections are kept whole by TrimmerRootAssembly.";
+
     private static readonly Dictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = [];
     private static readonly Assembly RecordAssembly = typeof(TintedQueues.Game.Config.MasterConfig).Assembly;
 
@@ -67,6 +73,7 @@ internal static class JsonRecordReader
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = RecordsKeptWhole)]
     private static object? Read(Type type, JsonElement element, ContentFile file, string path, bool nullable)
     {
         if (type == typeof(int))
@@ -201,6 +208,7 @@ internal static class JsonRecordReader
     }
 
     /// <summary>A map written as an object: keys are texts or enumerator names (numbers in quotes are accepted too).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = RecordsKeptWhole)]
     private static object ReadDictionary(Type type, JsonElement element, ContentFile file, string path)
     {
         if (element.ValueKind != JsonValueKind.Object)
@@ -222,10 +230,13 @@ internal static class JsonRecordReader
             object key = property.Name;
             if (keyType.IsEnum)
             {
+                // The key goes through the enumerator reader as a JSON value of its own, a number or a quoted name.
+                // It is quoted by the encoder rather than the serializer: a trimmed build has no reflection-based
+                // serializer.
                 using var name = JsonDocument.Parse(
                     int.TryParse(property.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
                         ? number.ToString(CultureInfo.InvariantCulture)
-                        : JsonSerializer.Serialize(property.Name));
+                        : $"\"{JsonEncodedText.Encode(property.Name).Value}\"");
                 key = ReadEnum(keyType, name.RootElement, file, entryPath);
             }
 
@@ -392,6 +403,7 @@ internal static class JsonRecordReader
         return new Gradient(result);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RecordsKeptWhole)]
     private static bool IsRecord(Type type) =>
         type.IsClass && !type.IsAbstract && type.Assembly == RecordAssembly
         && !typeof(EngineObject).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;
@@ -399,6 +411,7 @@ internal static class JsonRecordReader
     private static bool IsNullable(FieldInfo field) =>
         !field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RecordsKeptWhole)]
     private static Dictionary<string, FieldInfo> FieldsOf(Type type)
     {
         lock (FieldsByType)

@@ -18,8 +18,10 @@ public static class CommandLine
           --screenshot PATH      Save the last frame shown before the window closes to
                                  PATH, a .png file (not with --headless).
           --headless             Run the game without a window (no drawing, no sound).
-          --data-dir DIR         Keep preferences, log and reports in DIR
-                                 (default: $XDG_DATA_HOME/tinted-queues or ~/.local/share/tinted-queues).
+          --data-dir DIR         Keep preferences, log and reports in DIR (default: the
+                                 desktop's own place: $XDG_DATA_HOME/tinted-queues or
+                                 ~/.local/share/tinted-queues on Linux, %APPDATA%\Tinted Queues
+                                 on Windows, ~/Library/Application Support/Tinted Queues on macOS).
           --autoplay             Let the game play itself, tapping like a player.
           --levels N             With --autoplay: exit after winning N levels.
           --seed N               Seed the random generator (same seed, same game).
@@ -36,6 +38,8 @@ public static class CommandLine
                                  exit 1 naming the level and the rule it breaks.
           --level FILE           Play the one level in FILE (the schema of one entry of
                                  the level list) on every level; progress stays in memory.
+          --report-state         Print a "state: ..." line on standard output whenever
+                                 the game's state changes (for test scripts).
 
         Exit codes: 0 success, 1 failure at run time, 2 wrong command line.
         """;
@@ -135,6 +139,9 @@ public static class CommandLine
                         break;
                     }
 
+                case "--report-state":
+                    options = options with { ReportState = true };
+                    break;
                 case "--frames":
                     {
                         if (!TryPositive(arg, Value(), out var n, out error))

@@ -39,6 +39,8 @@ public sealed record LaunchOptions
 
     /// <summary>At exit, print the current level as JSON on standard output.</summary>
     public bool PrintLevel { get; init; }
+    /// <summary>Print a "state: ..." line on standard output for each change of the game's state (for test scripts).</summary>
+    public bool ReportState { get; init; }
 
     /// <summary>Check the levels and print their table instead of playing.</summary>
     public bool CheckLevels { get; init; }

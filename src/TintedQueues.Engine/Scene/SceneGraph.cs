@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using TintedQueues.Engine.Loop;
 
@@ -10,6 +11,9 @@ namespace TintedQueues.Engine.Scene;
 /// </summary>
 public sealed class SceneGraph
 {
+    // Hooks are looked up on components of our own assemblies, which a trimmed build keeps whole (TrimmerRootAssembly).
+    private const string ComponentsKeptWhole = "Component types are kept whole by TrimmerRootAssembly.";
+
     private static readonly Dictionary<Type, BehaviourHooks> HookCache = [];
     private readonly World _world;
     private readonly List<GameObject> _roots = [];
@@ -316,6 +320,7 @@ public sealed class SceneGraph
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ComponentsKeptWhole)]
     private static bool Overrides(Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);

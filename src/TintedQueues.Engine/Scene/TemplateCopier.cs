@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TintedQueues.Engine.Scene;
@@ -12,6 +13,10 @@ namespace TintedQueues.Engine.Scene;
 /// </summary>
 internal static class TemplateCopier
 {
+    // Components are types of our own assemblies, which a trimmed build keeps whole (TrimmerRootAssembly in the
+    // program's project); the lists and maps they hold keep their constructors because the components make them.
+    private const string ComponentsKeptWhole = "Component types are kept whole by TrimmerRootAssembly.";
+
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
 
     public static GameObject Copy(GameObject template, Transform? parent, bool asTemplate)
@@ -85,6 +90,7 @@ internal static class TemplateCopier
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ComponentsKeptWhole)]
     private static object? RemapValue(object value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)
@@ -140,6 +146,8 @@ internal static class TemplateCopier
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ComponentsKeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentsKeptWhole)]
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)

@@ -57,27 +57,6 @@ public sealed class PreferencesStore
     public Action<int, DurableWriteStage>? WriteHook { get; set; }
 
     /// <summary>
-    /// The default data directory: $XDG_DATA_HOME/tinted-queues when that is an absolute path, otherwise
-    /// ~/.local/share/tinted-queues (the platform's local application data folder where there is no home).
-    /// </summary>
-    public static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "tinted-queues");
-        }
-
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (!string.IsNullOrEmpty(home))
-        {
-            return Path.Combine(home, ".local", "share", "tinted-queues");
-        }
-
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tinted-queues");
-    }
-
-    /// <summary>
     /// Binds the store to <see cref="FileName"/> in <paramref name="dataDirectory"/> and loads it, replacing the
     /// values in memory. Problems are logged to <paramref name="log"/> (see the class summary), never thrown.
     /// </summary>

@@ -9,11 +9,16 @@ public sealed class ProgramRun : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
+    private readonly List<string> _states = [];
 
     private ProgramRun(Process process)
     {
         _process = process;
-        _process.OutputDataReceived += (_, e) => Append(_out, e.Data);
+        _process.OutputDataReceived += (_, e) =>
+        {
+            Append(_out, e.Data);
+            KeepState(e.Data);
+        };
         _process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
@@ -42,6 +47,18 @@ public sealed class ProgramRun : IDisposable
     }
 
     public int ProcessId => _process.Id;
+
+    /// <summary>The "state: ..." lines printed so far by a run started with --report-state, without the prefix.</summary>
+    public IReadOnlyList<string> States
+    {
+        get
+        {
+            lock (_states)
+            {
+                return [.. _states];
+            }
+        }
+    }
 
     public bool HasExited => _process.HasExited;
 
@@ -107,6 +124,40 @@ public sealed class ProgramRun : IDisposable
     /// <summary>True when the program ends within <paramref name="time"/>; false when it still runs then.</summary>
     public bool WaitForExitWithin(TimeSpan time) => _process.WaitForExit(time);
 
+    /// <summary>
+    /// Waits until the program reports <paramref name="state"/> (a --report-state line without "state: ") at or after
+    /// position <paramref name="from"/> of <see cref="States"/>, and returns its position; fails after
+    /// <paramref name="timeout"/>, or when the program ends first, showing what it did report.
+    /// </summary>
+    public int WaitForState(string state, TimeSpan timeout, int from = 0)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_states)
+        {
+            while (true)
+            {
+                var found = _states.IndexOf(state, Math.Min(from, _states.Count));
+                if (found >= 0)
+                {
+                    return found;
+                }
+
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _process.HasExited)
+                {
+                    break;
+                }
+
+                // Woken by each new line; the short bound notices a program that ended without one.
+                Monitor.Wait(_states, TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
+            }
+        }
+
+        Assert.Fail($"The program did not report \"{state}\" within {timeout.TotalSeconds} s"
+            + $"{(_process.HasExited ? " (it ended)" : string.Empty)}. It reported:\n{string.Join('\n', States)}\nIts error output:\n{StandardError}");
+        return -1;
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)
@@ -115,6 +166,21 @@ public sealed class ProgramRun : IDisposable
         }
 
         _process.Dispose();
+    }
+
+    private void KeepState(string? line)
+    {
+        const string Prefix = "state: ";
+        if (line is null || !line.StartsWith(Prefix, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        lock (_states)
+        {
+            _states.Add(line[Prefix.Length..]);
+            Monitor.PulseAll(_states);
+        }
     }
 
     private static void Append(StringBuilder builder, string? line)

@@ -21,11 +21,43 @@ public static class TestArtifacts
 
     public static string PathFor(string fileName) => Path.Combine(Folder, fileName);
 
-    /// <summary>A fresh empty data folder for one run of the program.</summary>
+    private static readonly List<string> DataDirectories = [];
+
+    /// <summary>A fresh empty data folder for one run of the program, removed when the test run ends.</summary>
     public static string NewDataDirectory()
     {
         var path = Path.Combine(Path.GetTempPath(), "tq-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
+        lock (DataDirectories)
+        {
+            if (DataDirectories.Count == 0)
+            {
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveDataDirectories();
+            }
+
+            DataDirectories.Add(path);
+        }
+
         return path;
+    }
+
+    // A program a failed test left running may still hold a folder open; what cannot go now is left to the system.
+    private static void RemoveDataDirectories()
+    {
+        lock (DataDirectories)
+        {
+            foreach (var path in DataDirectories)
+            {
+                try
+                {
+                    Directory.Delete(path, recursive: true);
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+
+            DataDirectories.Clear();
+        }
     }
 }

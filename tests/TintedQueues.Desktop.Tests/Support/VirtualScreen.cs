@@ -23,7 +23,7 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb is null)
         {
             Problem = "No display for the window tests: DISPLAY is unset and Xvfb is not installed. "
-                + "Install it (Debian/Ubuntu: apt-get install -y --no-install-recommends xvfb xauth libgl1-mesa-dri) "
+                + "Install it (Debian/Ubuntu: apt-get install -y --no-install-recommends xvfb xauth xdotool libgl1-mesa-dri) "
                 + "or run the tests on a desktop session.";
             return;
         }

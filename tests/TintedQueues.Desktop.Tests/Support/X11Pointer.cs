@@ -51,6 +51,9 @@ internal static unsafe partial class X11Pointer
             Send(connection, window, ButtonPress, x, y, 0, ButtonPressMask);
             Thread.Sleep(100);
             Send(connection, window, ButtonRelease, x, y, Button1Mask, ButtonReleaseMask);
+
+            // Up for a frame before any next press, or the program sees one long press.
+            Thread.Sleep(100);
         }
         finally
         {

@@ -5,7 +5,8 @@ namespace TintedQueues.Desktop.Tests.Support;
 
 /// <summary>
 /// The xdotool calls the pointer helpers make on a test display. A click holds the button for a tenth of a
-/// second: the program samples the mouse once per frame and would miss a quicker one.
+/// second and then leaves it up for another: the program samples the mouse once per frame and would miss a quicker
+/// press, or take a release and the next press within one frame for a button held all along.
 /// </summary>
 internal static class Xdotool
 {
@@ -23,7 +24,7 @@ internal static class Xdotool
         var (code, output) = Run(
             display,
             "mousemove", "--window", window, ((int)MathF.Round(x)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(y)).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.1");
         Assert.True(code == 0, "xdotool failed: " + output);
     }
 
