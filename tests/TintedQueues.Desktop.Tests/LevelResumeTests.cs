@@ -130,4 +130,29 @@ public sealed class LevelResumeTests(VirtualScreen screen)
         Assert.True(File.Exists(shot), "no screenshot was written\n" + window.StandardError);
         Assert.Contains("resumed as it was left", File.ReadAllText(Path.Combine(data, "tinted-queues.log")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_window_closed_mid_level_prints_the_level_the_next_launch_shows()
+    {
+        var data = TestArtifacts.NewDataDirectory();
+        var display = screen.Require();
+        using (var window = ProgramRun.Start(display, "--autoplay", "--seed", "5", "--print-level", "--data-dir", data))
+        {
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+            while (!MidLevel(StoredLevel(data)))
+            {
+                Assert.True(DateTime.UtcNow < deadline && !window.HasExited, "the autoplay never left a level mid-way in its preferences\n" + window.StandardError);
+                Thread.Sleep(20);
+            }
+
+            // The desktop's close request: the game ends through its closing steps, as from the window's close button.
+            DataFolderTests.Signal(window.ProcessId, "TERM");
+            Assert.Equal(0, window.WaitForExit(TimeSpan.FromSeconds(60)));
+            var before = PrintedBy(window);
+
+            using var next = ProgramRun.Start(null, "--headless", "--frames", "3", "--print-level", "--data-dir", data);
+            Assert.Equal(0, next.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Equal(before, PrintedBy(next));
+        }
+    }
 }
