@@ -1,13 +1,13 @@
 using System.Numerics;
 using TintedQueues.Desktop.Tests.Support;
+using TintedQueues.Engine.UI;
 
 namespace TintedQueues.Desktop.Tests;
 
 [Collection(DesktopCollection.Name)]
 public sealed class GoalCardWindowTests(VirtualScreen screen)
 {
-    /// <summary>The picture's darkest person and its desk, as the card paints them.</summary>
-    private static readonly Vector3 Darkest = new(22f, 64f, 170f);
+    /// <summary>The picture's desk, as the card paints it.</summary>
     private static readonly Vector3 Desk = new(196f, 140f, 92f);
 
     private static string Shoot(string display, string name, string? prefs)
@@ -32,18 +32,21 @@ public sealed class GoalCardWindowTests(VirtualScreen screen)
         var display = screen.Require();
         Vector2 person;
         Vector2 desk;
+        Vector3 darkest;
         using (var layout = new InterfaceLayout(540, 960))
         {
+            // The layout's own first start paints the picture in level 1's first queue colours, as the program will.
             var card = layout.Ui.Windows[0].GameObject.Find("Goal Card/Card/Picture")!;
             person = layout.PixelOf(card.Find("Person 0")!);
             desk = layout.PixelOf(card.Find("Desk")!);
+            darkest = ScreenColors.Bytes(card.Find("Person 0")!.GetComponent<Image>()!.Color);
         }
 
         var first = PngImage.Load(Shoot(display, "goal-card-first-start.png", null));
-        Assert.True(Vector3.Distance(ScreenColors.Median(first, person), Darkest) < 40f, $"no card person at {person}: {ScreenColors.Median(first, person)}");
+        Assert.True(Vector3.Distance(ScreenColors.Median(first, person), darkest) < 40f, $"no card person at {person}: {ScreenColors.Median(first, person)}");
         Assert.True(Vector3.Distance(ScreenColors.Median(first, desk, 2), Desk) < 40f, $"no card desk at {desk}: {ScreenColors.Median(first, desk, 2)}");
 
         var seen = PngImage.Load(Shoot(display, "goal-card-seen.png", "{\"format\":1,\"entries\":{\"GoalCardSeen\":{\"type\":\"int\",\"value\":1}}}"));
-        Assert.True(Vector3.Distance(ScreenColors.Median(seen, person), Darkest) > 80f, $"the card is drawn again at {person}");
+        Assert.True(Vector3.Distance(ScreenColors.Median(seen, person), darkest) > 80f, $"the card is drawn again at {person}");
     }
 }

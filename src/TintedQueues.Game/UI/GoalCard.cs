@@ -2,6 +2,7 @@ using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Data;
+using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Game.UI;
 
@@ -25,6 +26,12 @@ public sealed class GoalCard : GameBehaviour, ISubscriber
     /// <summary>A press on it puts the card away.</summary>
     public Button? _dismissButton;
 
+    /// <summary>The picture's clerk, painted in the level's first queue's own colour when the card is shown.</summary>
+    public Image? _pictureClerk;
+
+    /// <summary>The picture's queue from the desk back, painted along that queue's gradient.</summary>
+    public Image[] _picturePeople = [];
+
     /// <summary>True while the card is up.</summary>
     public bool Shown => _card != null && _card.ActiveSelf;
 
@@ -34,7 +41,13 @@ public sealed class GoalCard : GameBehaviour, ISubscriber
         {
             case Message.GameStart:
                 var data = Data;
-                _card?.SetActive(data != null && data.Level == CardLevel && data.GoalCardSeen == 0);
+                var show = data != null && data.Level == CardLevel && data.GoalCardSeen == 0;
+                _card?.SetActive(show);
+                if (show)
+                {
+                    PaintPicture();
+                }
+
                 break;
             case Message.Home:
             case Message.Victory:
@@ -56,6 +69,27 @@ public sealed class GoalCard : GameBehaviour, ISubscriber
         if (data != null)
         {
             data.GoalCardSeen = 1;
+        }
+    }
+
+    /// <summary>The picture shows the level's own first queue sorted, so the player can find it in front of its clerk.</summary>
+    private void PaintPicture()
+    {
+        var queues = LevelManager.Instance?._currentLevel?._queues;
+        if (queues == null || queues.Length == 0 || queues[0] == null)
+        {
+            return;
+        }
+
+        var gradient = queues[0]._gradient;
+        if (_pictureClerk != null)
+        {
+            _pictureClerk.Color = gradient.Evaluate(0f);
+        }
+
+        for (var i = 0; i < _picturePeople.Length; i++)
+        {
+            _picturePeople[i].Color = gradient.Evaluate(QueueLayout.GradientTime(i, _picturePeople.Length));
         }
     }
 

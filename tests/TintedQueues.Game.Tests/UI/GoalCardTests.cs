@@ -20,6 +20,12 @@ public sealed class GoalCardTests
         Assert.True(card.Shown);
         Assert.Equal(0, scene.Data.GoalCardSeen);
 
+        // The picture is the level's own first queue, sorted: its clerk's colour, then its people from the desk back.
+        var game = GameManager.Instance!;
+        Assert.Equal(game.DummyClerks[0]._color, card._pictureClerk!.Color);
+        Assert.Equal(game.DummyQueues[0][0]._color, card._picturePeople[0].Color);
+        Assert.Equal(game.DummyQueues[0][^1]._color, card._picturePeople[^1].Color);
+
         scene.Tap(card._card!);
         Assert.False(card.Shown);
         Assert.Equal(1, scene.Data.GoalCardSeen);

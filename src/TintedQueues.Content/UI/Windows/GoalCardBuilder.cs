@@ -2,6 +2,7 @@ using System.Numerics;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
+using EngineImage = TintedQueues.Engine.UI.Image;
 using TintedQueues.Game.UI;
 using static TintedQueues.Content.UI.UiFactory;
 
@@ -14,7 +15,7 @@ namespace TintedQueues.Content.UI.Windows;
 /// </summary>
 internal static class GoalCardBuilder
 {
-    /// <summary>The picture's queue: the gradient of level 1's second queue, from the clerk's own colour at the desk.</summary>
+    /// <summary>The picture's colours until the card is shown; then it takes the level's first queue's gradient.</summary>
     private static readonly Color Darkest = Color.FromBytes(22, 64, 170);
     private static readonly Color Lightest = Color.FromBytes(150, 214, 255);
     private static readonly Color Desk = Color.FromBytes(196, 140, 92);
@@ -33,14 +34,15 @@ internal static class GoalCardBuilder
 
         // The picture: read from the left, the clerk in the queue's darkest colour, the desk, then the queue.
         var picture = Rect(card.GameObject, "Picture", Top, new Vector2(520f, 120f), new Vector2(-10f, -95f));
-        Icon(picture.GameObject, "Clerk", UiSprites.Circle, Darkest, Left, 70f, new Vector2(35f, 0f));
+        goal._pictureClerk = Icon(picture.GameObject, "Clerk", UiSprites.Circle, Darkest, Left, 70f, new Vector2(35f, 0f));
         var desk = Rect(picture.GameObject, "Desk", Left, new Vector2(34f, 110f), new Vector2(98f, 0f));
         Image(desk, UiSprites.Pill, Desk, sliced: true).BorderScale = 0.4f;
         const int People = 4;
+        goal._picturePeople = new EngineImage[People];
         for (var i = 0; i < People; i++)
         {
             var shade = Color.Lerp(Darkest, Lightest, i / (People - 1f));
-            Icon(picture.GameObject, "Person " + i, UiSprites.Circle, shade, Left, 74f, new Vector2(158f + (i * 80f), 0f));
+            goal._picturePeople[i] = Icon(picture.GameObject, "Person " + i, UiSprites.Circle, shade, Left, 74f, new Vector2(158f + (i * 80f), 0f));
         }
 
         Icon(picture.GameObject, "Star", UiSprites.Star, Color.White, Right, 66f, new Vector2(-30f, 0f));
