@@ -2,9 +2,9 @@ using System.Numerics;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
-using EngineImage = TintedQueues.Engine.UI.Image;
 using TintedQueues.Game.UI;
 using static TintedQueues.Content.UI.UiFactory;
+using EngineImage = TintedQueues.Engine.UI.Image;
 
 namespace TintedQueues.Content.UI.Windows;
 
