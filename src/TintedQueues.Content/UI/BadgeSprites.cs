@@ -9,7 +9,7 @@ namespace TintedQueues.Content.UI;
 /// </summary>
 internal static class BadgeSprites
 {
-    private const float Rim = 7f;
+    private const float Rim = 12f;
 
     public static IReadOnlyList<Sprite> Paint()
     {

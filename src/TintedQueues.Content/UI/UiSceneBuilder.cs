@@ -20,6 +20,7 @@ public static class UiSceneBuilder
     public static UIManager AddUIManager(GameObject managers)
     {
         ArgumentNullException.ThrowIfNull(managers);
+        AddQueueMarks(managers);
         var holder = managers.CreateChild(nameof(UIManager));
         holder.SetActive(false);
         holder.AddComponent<RectTransform>();
@@ -60,4 +61,19 @@ public static class UiSceneBuilder
         holder.SetActive(true);
         return holder.AddComponent(ui);
     }
+
+    /// <summary>The colour-blind marks over the people and clerks: a canvas of their own, drawn under the windows.</summary>
+    private static void AddQueueMarks(GameObject managers)
+    {
+        var holder = managers.CreateChild("Queue Marks");
+        holder.AddComponent<RectTransform>();
+        holder.AddComponent<Canvas>().SortOrder = QueueMarksSortOrder;
+        var marks = holder.AddComponent<QueueMarks>();
+        marks.shapes = [.. UiSprites.Badges];
+        marks.font = UiFonts.Bold;
+        marks.personHeight = Models.PersonModel.Height;
+    }
+
+    /// <summary>The marks' canvas order: under the interface (0) and the debug panel's reveal button.</summary>
+    public const int QueueMarksSortOrder = -60;
 }
