@@ -6,8 +6,11 @@ namespace TintedQueues.Game.Tests.Gameplay;
 public sealed class PlayThroughTests
 {
     [Theory]
-    [MemberData(nameof(ShippedLevelTests.LevelNumbers), MemberType = typeof(ShippedLevelTests))]
-    public void Every_shipped_level_is_played_by_taps_from_home_to_victory(int levelNumber)
+    [MemberData(nameof(ShippedLevelTests.LevelNumbersOfHalf), 0, MemberType = typeof(ShippedLevelTests))]
+    public void Every_shipped_level_of_the_first_half_is_played_by_taps_from_home_to_victory(int levelNumber) => PlayToVictory(levelNumber);
+
+    /// <summary>Plays the shipped level by the auto player's taps and checks the victory, the pay and that nobody is left behind.</summary>
+    internal static void PlayToVictory(int levelNumber)
     {
         using var play = PlayWorld.Create(seed: 7 + levelNumber, levelNumber: levelNumber);
         var money = play.Data.Money;

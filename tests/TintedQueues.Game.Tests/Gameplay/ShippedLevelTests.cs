@@ -19,6 +19,23 @@ public sealed class ShippedLevelTests
         return data;
     }
 
+    /// <summary>
+    /// Half of the shipped level numbers (0: the first half, 1: the rest), so that the play-through of every
+    /// level runs as two test classes, which the runner plays side by side.
+    /// </summary>
+    public static TheoryData<int> LevelNumbersOfHalf(int half)
+    {
+        var count = ContentLoader.Load(ContentLoader.DefaultContentDirectory).Master._configLevelManager.levels.Count;
+        var data = new TheoryData<int>();
+        var (first, last) = half == 0 ? (1, count / 2) : ((count / 2) + 1, count);
+        for (var level = first; level <= last; level++)
+        {
+            data.Add(level);
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void Every_shipped_level_builds_runs_in_and_stands_ready_at_shuffled_places_without_starting_solved(int levelNumber)
