@@ -30,8 +30,8 @@ public static class FrameRatioReport
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Tinted Queues frame ratio");
-        Console.WriteLine("| level | people | game frame | scene renderer | bare frame | ratio | game p99 | game CPU at 60 fps | bare CPU at 60 fps | CPU ratio |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| level | people | game frame | scene renderer | interface pass | bare frame | ratio | game p99 | game CPU at 60 fps | bare CPU at 60 fps | CPU ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (queues, perQueue) in Sizes)
         {
             var world = RenderScenes.BuildGrid(queues, perQueue);
@@ -42,6 +42,8 @@ public static class FrameRatioReport
             var game = new List<double>();
             var reference = new List<double>();
             var sceneOnly = new List<double>();
+            var uiOnly = new List<double>();
+            var empty = new List<double>();
             var frames = new List<double>();
             for (var warm = 0; warm < 20; warm++)
             {
@@ -54,6 +56,8 @@ public static class FrameRatioReport
                 game.Add(Round(() => GameFrame(world), frames));
                 reference.Add(Round(bare.DrawFrame, null));
                 sceneOnly.Add(Round(() => SceneFrame(world, renderer), null));
+                uiOnly.Add(Round(() => InterfaceFrame(world, ui), null));
+                empty.Add(Round(EmptyFrame, null));
             }
 
             frames.Sort();
@@ -73,7 +77,7 @@ public static class FrameRatioReport
                 cpu = " - | - | - |";
             }
 
-            Console.WriteLine($"| {queues}x{perQueue} | {RenderScenes.People(world)} | {gameMs:F2} ms | {Median(sceneOnly):F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
+            Console.WriteLine($"| {queues}x{perQueue} | {RenderScenes.People(world)} | {gameMs:F2} ms | {Median(sceneOnly):F2} ms | {Median(uiOnly) - Median(empty):F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
             bare.Dispose();
             renderer.Detach(world);
             world.RemoveSystem(ui);
@@ -94,6 +98,21 @@ public static class FrameRatioReport
     {
         Raylib.BeginDrawing();
         renderer.Run(world);
+        Raylib.EndDrawing();
+    }
+
+    private static void InterfaceFrame(World world, DesktopUiRenderer ui)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        ui.Run(world);
+        Raylib.EndDrawing();
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
     }
 

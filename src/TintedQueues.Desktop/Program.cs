@@ -1,3 +1,4 @@
+using TintedQueues.Content.UI;
 using TintedQueues.Desktop.Hosting;
 using TintedQueues.Desktop.Window;
 using TintedQueues.Game.DevTools;
@@ -43,6 +44,8 @@ public static class Program
             return 1;
         }
 
+        // Off the start-up path: the interface's pictures paint while the content loads.
+        UiSprites.PaintInBackground();
         using var signals = StopSignals.Listen();
         using var host = CreateHost(options);
         if (host is null)

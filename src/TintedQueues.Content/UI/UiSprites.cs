@@ -9,7 +9,20 @@ namespace TintedQueues.Content.UI;
 /// </summary>
 public static class UiSprites
 {
-    private static readonly Lazy<Set> Sprites = new(Paint);
+    private static readonly Lazy<Set> Sprites = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Starts painting the sprites on a worker thread, so that the tens of milliseconds it takes pass while the
+    /// program loads its content and builds the rooms; the first use waits for the painting if it is not done.
+    /// Painting touches nothing but its own pictures.
+    /// </summary>
+    public static void PaintInBackground()
+    {
+        if (!Sprites.IsValueCreated)
+        {
+            _ = Task.Run(static () => Sprites.Value);
+        }
+    }
 
     /// <summary>A white rounded rectangle (corner radius 40) for nine-slice panels.</summary>
     public static Sprite Panel => Sprites.Value.Panel;

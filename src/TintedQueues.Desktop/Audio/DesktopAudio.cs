@@ -51,7 +51,9 @@ public sealed unsafe class DesktopAudio : IFrameSystem, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
+            // Nobody hears the mix and the program reads no meters: the sources only count their time.
             world.Log.Warning(NoDeviceWarning);
+            output._audio.Unheard = true;
             return output;
         }
 
@@ -61,6 +63,7 @@ public sealed unsafe class DesktopAudio : IFrameSystem, IDisposable
         {
             Raylib.CloseAudioDevice();
             world.Log.Warning(NoDeviceWarning);
+            output._audio.Unheard = true;
             return output;
         }
 

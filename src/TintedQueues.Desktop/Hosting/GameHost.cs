@@ -2,6 +2,7 @@ using System.Reflection;
 using TintedQueues.Content.Data;
 using TintedQueues.Content.Scene;
 using TintedQueues.Desktop.Platform;
+using TintedQueues.Engine.Audio;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Platform;
@@ -66,6 +67,7 @@ public sealed class GameHost : IDisposable
     {
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         var seed = options.Seed ?? Environment.TickCount;
+        StartupStages.Mark("host");
         var world = new World(seed);
         world.Log.EchoToStandardError = true;
         world.Log.EchoLevel = options.Headless ? LogLevel.Warning : LogLevel.Info;
@@ -124,6 +126,8 @@ public sealed class GameHost : IDisposable
             throw;
         }
 
+        StartupStages.Mark("scene built");
+
         // The game never starts its ads; a tester may, to see the ad flow with placeholders.
         if (options.PlaceholderAds)
         {
@@ -164,6 +168,8 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public int RunHeadless(Func<bool>? shouldStop = null, int? frameBudget = null)
     {
+        // No sound card and no listener: sounds keep their timing without being mixed.
+        World.GetService<AudioSystem>().Unheard = true;
         var frame = 0;
         while (!World.QuitRequested)
         {

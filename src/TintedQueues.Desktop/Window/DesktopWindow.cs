@@ -53,6 +53,7 @@ public sealed class DesktopWindow
         // nearly as much again as the whole scene.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        StartupStages.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("The window could not be opened.");
@@ -73,6 +74,7 @@ public sealed class DesktopWindow
         shake.Attach(world);
         world.Platform.Vibrator = shake;
         Opened?.Invoke(world);
+        StartupStages.Mark("drawing ready");
         var frames = 0;
         var code = 0;
         try
@@ -89,7 +91,16 @@ public sealed class DesktopWindow
                 Raylib.ClearBackground(BackdropRenderer.Background);
                 var delta = frames == 0 ? 1f / fps : Raylib.GetFrameTime();
                 world.Step(delta);
+                if (frames == 0)
+                {
+                    StartupStages.Mark("first step");
+                }
+
                 Raylib.EndDrawing();
+                if (frames == 0)
+                {
+                    StartupStages.ReportFirstFrame(world.Log);
+                }
                 _capture.SavePending();
                 frames++;
 

@@ -39,6 +39,13 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>True while a sound card pulls the mix; the system then stops mixing on its own each frame.</summary>
     public bool DeviceDriven { get; set; }
 
+    /// <summary>
+    /// True when nobody can hear the output or reads the meters (a headless run, a window without a sound device):
+    /// the frames of each frame are then not summed at all, only counted off each playing source, which still
+    /// starts, ends and loops on time. The meters stay silent meanwhile. A sound card's pulls still mix.
+    /// </summary>
+    public bool Unheard { get; set; }
+
     /// <summary>Level of the output since the meter's last reset.</summary>
     public AudioMeter Meter { get; } = new();
 
@@ -72,6 +79,12 @@ public sealed class AudioSystem : IFrameSystem
         _pendingFrames += world.Time.UnscaledDeltaTime * (double)SampleRate;
         var frames = (int)_pendingFrames;
         _pendingFrames -= frames;
+        if (Unheard)
+        {
+            Advance(frames);
+            return;
+        }
+
         while (frames > 0)
         {
             var count = Math.Min(frames, BlockFrames);
@@ -91,6 +104,48 @@ public sealed class AudioSystem : IFrameSystem
             _output.AsSpan(0, samples).CopyTo(output);
             output = output[samples..];
         }
+    }
+
+    /// <summary>Moves every playing source on by <paramref name="frames"/> output frames without mixing it.</summary>
+    private void Advance(int frames)
+    {
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            var source = _sources[i];
+            if (source.Playing && !source.Paused && !source.IsDestroyed)
+            {
+                var clip = source.Clip;
+                var length = clip?.Frames ?? 0;
+                var position = length == 0 ? 0 : source.Position + (source.Pitch * (double)clip!.SampleRate / SampleRate * frames);
+                if (length == 0 || (position >= length && !source.Loop))
+                {
+                    source.Playing = false;
+                    source.Position = 0;
+                }
+                else
+                {
+                    source.Position = position >= length ? position % length : position;
+                }
+            }
+
+            if (source.Playing && !source.Paused && !source.IsDestroyed)
+            {
+                _sources[kept++] = source;
+            }
+            else
+            {
+                source.Listed = false;
+            }
+        }
+
+        _sources.RemoveRange(kept, _sources.Count - kept);
+        MixedFrames += frames;
     }
 
     internal void Add(AudioSource source)

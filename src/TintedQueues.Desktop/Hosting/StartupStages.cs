@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using TintedQueues.Engine.Diagnostics;
+
+namespace TintedQueues.Desktop.Hosting;
+
+/// <summary>
+/// When the stages of start-up were reached, in milliseconds since the process started, written to the log once
+/// with the first frame shown ("Start-up: ..."), so that start-up can be measured from outside the program.
+/// </summary>
+public static class StartupStages
+{
+    private static readonly List<(string Stage, double At)> Marks = [];
+    private static bool _reported;
+
+    /// <summary>Milliseconds since the process started.</summary>
+    public static double Now
+    {
+        get
+        {
+            using var process = Process.GetCurrentProcess();
+            return (DateTime.Now - process.StartTime).TotalMilliseconds;
+        }
+    }
+
+    /// <summary>Notes that <paramref name="stage"/> has just been reached.</summary>
+    public static void Mark(string stage)
+    {
+        if (!_reported)
+        {
+            Marks.Add((stage, Now));
+        }
+    }
+
+    /// <summary>Notes the first frame shown and writes every stage to <paramref name="log"/>, once per process.</summary>
+    public static void ReportFirstFrame(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (_reported)
+        {
+            return;
+        }
+
+        Mark("first frame shown");
+        _reported = true;
+        var line = new System.Text.StringBuilder("Start-up:");
+        foreach (var (stage, at) in Marks)
+        {
+            line.Append(System.Globalization.CultureInfo.InvariantCulture, $" {stage} {at:F0} ms;");
+        }
+
+        log.Info(line.ToString().TrimEnd(';'));
+    }
+}
