@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Game.UI;
@@ -23,7 +24,8 @@ public static class TextTables
         localization.AddTable(English);
     }
 
-    private static TextTable Read(Language language, Type holder)
+    // The tables are read from the holders' constants by reflection; the annotation keeps those fields in a trimmed build.
+    private static TextTable Read(Language language, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type holder)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var field in holder.GetFields(BindingFlags.Public | BindingFlags.Static))
