@@ -11,8 +11,8 @@ namespace TintedQueues.Bench;
 /// <summary>The game scenes the drawing benchmarks use: a shipped level, or a stress level of many queues.</summary>
 public static class RenderScenes
 {
-    /// <summary>Level number of the largest shipped level (five queues of six).</summary>
-    public const int LargestShippedLevel = 11;
+    /// <summary>Level number of the first of the largest shipped levels (six queues of six, front view).</summary>
+    public const int LargestShippedLevel = 39;
 
     /// <summary>
     /// A game world at 540 x 960 playing <paramref name="scene"/> ("Largest": the largest shipped level;

@@ -56,6 +56,18 @@ public sealed class LevelCheckerTests
     }
 
     [Fact]
+    public void A_level_the_shuffle_cannot_unsolve_fails_naming_the_seed()
+    {
+        // One unlocked person beside a locked one: nobody to trade places with (loading refuses such a file;
+        // the checker also takes levels built in code).
+        var level = Distinct("stuck", 1, -1);
+
+        var failures = LevelChecker.Failures(LevelChecker.Check([level], seeds: 10));
+
+        Assert.Contains("level 1: the shuffle of seed 1 leaves it solved (it needs at least 2 unlocked people who can trade places)", failures);
+    }
+
+    [Fact]
     public void Colours_too_close_are_named_by_level_queue_and_slot()
     {
         var level = PlayWorld.MakeLevel("close", false, 3, 3);
