@@ -43,9 +43,11 @@ public static class UiSceneBuilder
         VictoryWindowBuilder.Build(windows);
         GameOverWindowBuilder.Build(windows);
         HintPromptWindowBuilder.Build(windows, ui);
+
+        // Before the settings: Escape over the map pauses, and the pause screen must come up in front of it.
+        LevelMapWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, ui);
         PrivacyPolicyWindowBuilder.Build(windows);
-        LevelMapWindowBuilder.Build(windows);
 
         // The keyboard's focus ring is drawn over every window; the blocker stays in front of it.
         var ring = Rect(holder, "Focus Ring", Centre, new Vector2(100f), default);
