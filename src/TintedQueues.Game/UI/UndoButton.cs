@@ -33,11 +33,31 @@ public sealed class UndoButton : GameBehaviour
             _button.Interactable = canUndo;
         }
 
-        // Ctrl+Z, or the controller's X button (see PlayerActions).
-        if (World.GetService<PlayerActions>().Pressed(World, PlayerAction.Undo))
+        // Ctrl+Z, or the controller's X button (see PlayerActions); not while another window (the map, the pause
+        // screen) covers the play screen, where the swap taken back could not be seen.
+        if (World.GetService<PlayerActions>().Pressed(World, PlayerAction.Undo) && !Covered())
         {
             PressUndo();
         }
+    }
+
+    private static bool Covered()
+    {
+        var windows = UIManager.Instance?.Windows;
+        if (windows == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < windows.Count; i++)
+        {
+            if (windows[i] != null && windows[i].windowType != WindowType.Gameplay && windows[i].GameObject.ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void PressUndo() => Game?.Undo();

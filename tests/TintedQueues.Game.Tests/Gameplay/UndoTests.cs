@@ -85,11 +85,14 @@ public sealed class UndoTests
         Swap(play, play.At(0, 1), play.At(1, 0));
         Assert.Equal(2, game.SwapCount);
 
-        play.World.Input.SetKey(Key.LeftControl, true);
-        play.World.Input.SetKey(Key.Z, true);
-        play.Step();
-        play.World.Input.SetKey(Key.Z, false);
-        play.World.Input.SetKey(Key.LeftControl, false);
+        // Not while the map covers the play screen.
+        Game.UI.UIManager.Instance!.ToggleWindow(Game.UI.WindowType.LevelMap, true);
+        PressCtrlZ(play);
+        Assert.Equal(2, game.SwapCount);
+        Game.UI.UIManager.Instance.ToggleWindow(Game.UI.WindowType.LevelMap, false);
+        play.StepSeconds(1f);
+
+        PressCtrlZ(play);
         Assert.Equal(1, game.SwapCount);
         Assert.True(play.StepUntil(() => game.RunningDummies == 0 && play.AllIdleAndReady(), 10f));
 
@@ -108,6 +111,16 @@ public sealed class UndoTests
         var found = new List<Game.UI.UndoButton>();
         Game.UI.UIManager.Instance!.GameObject.GetComponentsInChildren(found, includeInactive: true);
         return found.Single().GameObject;
+    }
+
+    private static void PressCtrlZ(PlayWorld play)
+    {
+        play.World.Input.SetKey(Key.LeftControl, true);
+        play.World.Input.SetKey(Key.Z, true);
+        play.Step();
+        play.World.Input.SetKey(Key.Z, false);
+        play.World.Input.SetKey(Key.LeftControl, false);
+        play.Step();
     }
 
     private static void Swap(PlayWorld play, Dummy a, Dummy b)
