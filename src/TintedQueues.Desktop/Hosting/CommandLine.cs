@@ -223,7 +223,7 @@ public static class CommandLine
                             return null;
                         }
 
-                        options = options with { Width = w, Height = h };
+                        options = options with { Width = w, Height = h, SizeGiven = true };
                         break;
                     }
 

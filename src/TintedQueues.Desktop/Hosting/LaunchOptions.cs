@@ -54,5 +54,8 @@ public sealed record LaunchOptions
     /// <summary>Initial window size.</summary>
     public int Width { get; init; } = 540;
 
+    /// <summary>True when the size came from the command line (it then wins over the remembered window size).</summary>
+    public bool SizeGiven { get; init; }
+
     public int Height { get; init; } = 960;
 }

@@ -6,6 +6,7 @@ using TintedQueues.Desktop.Platform;
 using TintedQueues.Desktop.Rendering;
 using TintedQueues.Desktop.UI;
 using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Storage;
 
 namespace TintedQueues.Desktop.Window;
 
@@ -52,7 +53,9 @@ public sealed class DesktopWindow
         // No multisampling: the outlines already give crisp edges, and under software OpenGL 4x samples cost
         // nearly as much again as the whole scene.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var placement = new WindowPlacement(world.GetService<PreferencesStore>());
+        var (width, height) = options.SizeGiven ? (options.Width, options.Height) : placement.StoredSize() ?? (options.Width, options.Height);
+        Raylib.InitWindow(width, height, Title);
         StartupStages.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -60,8 +63,11 @@ public sealed class DesktopWindow
             return 1;
         }
 
+        SetIcon(world);
+        placement.Restore();
+
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         var backdrop = new BackdropRenderer();
         world.AddSystem(backdrop);
         var scene = DesktopRenderer.Attach(world);
@@ -83,6 +89,7 @@ public sealed class DesktopWindow
             {
                 var fps = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : GameHost.DefaultFrameRate;
                 Raylib.SetTargetFPS(fps);
+                placement.Update();
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 DesktopInput.Feed(world.Input);
                 BeforeFrame?.Invoke(world);
@@ -120,6 +127,7 @@ public sealed class DesktopWindow
         }
         finally
         {
+            placement.Save();
             world.Quit();
             world.RemoveSystem(backdrop);
             scene.Detach(world);
@@ -127,6 +135,29 @@ public sealed class DesktopWindow
         }
 
         return code;
+    }
+
+    /// <summary>The window's icon, from the picture built into the program; a failure only costs the icon.</summary>
+    private static void SetIcon(World world)
+    {
+        using var stream = typeof(DesktopWindow).Assembly.GetManifestResourceStream("window-icon.png");
+        if (stream is null)
+        {
+            world.Log.Warning("The window icon is missing from the program.");
+            return;
+        }
+
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        var image = Raylib.LoadImageFromMemory(".png", bytes.ToArray());
+        if (image.Width == 0)
+        {
+            world.Log.Warning("The window icon could not be read.");
+            return;
+        }
+
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private bool SaveScreenshot(string path)

@@ -35,6 +35,28 @@ internal static class Xdotool
         Assert.True(code == 0, "xdotool failed: " + output);
     }
 
+    /// <summary>Where <paramref name="window"/> stands on the screen and its size, as the X server reports them.</summary>
+    public static (int X, int Y, int Width, int Height) Geometry(string display, string window)
+    {
+        var (code, output) = Run(display, "getwindowgeometry", "--shell", window);
+        Assert.True(code == 0, "xdotool failed: " + output);
+        var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('=', 2))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Moves and resizes <paramref name="window"/> as a window manager would.</summary>
+    public static void Place(string display, string window, int x, int y, int width, int height)
+    {
+        var (code, output) = Run(
+            display,
+            "windowmove", "--sync", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        Assert.True(code == 0, "xdotool failed: " + output);
+    }
+
     private static (int Code, string Output) Run(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool")
