@@ -8,7 +8,8 @@ namespace TintedQueues.Desktop.Audio;
 /// Hands the world's mixed audio to the sound card through one Raylib audio stream: each frame it refills every
 /// stream buffer the card has finished with <see cref="BufferFrames"/> frames of <see cref="AudioSystem.Mix"/>.
 /// All mixing stays in the engine; this class only copies samples. Without a usable device it writes one warning
-/// and leaves the engine mixing on its own clock, so the game runs silently and exactly as it would with sound.
+/// and leaves the engine keeping the sources' time on its own clock (without summing what nobody hears), so the game
+/// runs silently and exactly as it would with sound.
 /// </summary>
 public sealed unsafe class DesktopAudio : IFrameSystem, IDisposable
 {
@@ -51,9 +52,7 @@ public sealed unsafe class DesktopAudio : IFrameSystem, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            // Nobody hears the mix and the program reads no meters: the sources only count their time.
             world.Log.Warning(NoDeviceWarning);
-            output._audio.Unheard = true;
             return output;
         }
 
@@ -63,7 +62,6 @@ public sealed unsafe class DesktopAudio : IFrameSystem, IDisposable
         {
             Raylib.CloseAudioDevice();
             world.Log.Warning(NoDeviceWarning);
-            output._audio.Unheard = true;
             return output;
         }
 

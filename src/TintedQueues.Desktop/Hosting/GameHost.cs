@@ -2,7 +2,6 @@ using System.Reflection;
 using TintedQueues.Content.Data;
 using TintedQueues.Content.Scene;
 using TintedQueues.Desktop.Platform;
-using TintedQueues.Engine.Audio;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Platform;
@@ -168,8 +167,6 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public int RunHeadless(Func<bool>? shouldStop = null, int? frameBudget = null)
     {
-        // No sound card and no listener: sounds keep their timing without being mixed.
-        World.GetService<AudioSystem>().Unheard = true;
         var frame = 0;
         while (!World.QuitRequested)
         {

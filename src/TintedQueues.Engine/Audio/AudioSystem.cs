@@ -7,9 +7,12 @@ namespace TintedQueues.Engine.Audio;
 /// the groups into their parents with their volumes, and the master groups into the output: interleaved stereo
 /// floats at <see cref="SampleRate"/>, limited to [-1, 1]. Mixing allocates nothing once each group has been heard.
 /// <para>A sound card pulls blocks with <see cref="Mix"/> and sets <see cref="DeviceDriven"/>. Without one (tests,
-/// headless runs, a machine without sound) the system mixes by itself at the end of each frame, as many frames as
-/// the frame's real time lasted, into a discarded block: sources still advance, end and loop in real time, and
-/// <see cref="Meter"/> and <see cref="MeterOf"/> tell what a listener would have heard.</para>
+/// headless runs, a machine without sound) the system keeps the sources on their own clock at the end of each
+/// frame, as many output frames as the frame's real time lasted: they advance, end and loop in real time exactly as
+/// they would with a card. Nobody hears that audio, so by default it is not summed at all (summing into a block
+/// nobody reads was almost half of a headless frame). A reader of the meters turns <see cref="Metering"/> on: the
+/// world then mixes each frame for real, and <see cref="Meter"/> and <see cref="MeterOf"/> tell what a listener
+/// would have heard.</para>
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
@@ -30,6 +33,8 @@ public sealed class AudioSystem : IFrameSystem
     private readonly float[] _output = new float[BlockSamples];
     private readonly float[] _discard = new float[BlockSamples];
     private double _pendingFrames;
+    private readonly AudioMeter _meter = new();
+    private bool _unmeasured;
 
     public FramePhase Phase => FramePhase.Render;
 
@@ -40,28 +45,44 @@ public sealed class AudioSystem : IFrameSystem
     public bool DeviceDriven { get; set; }
 
     /// <summary>
-    /// True when nobody can hear the output or reads the meters (a headless run, a window without a sound device):
-    /// the frames of each frame are then not summed at all, only counted off each playing source, which still
-    /// starts, ends and loops on time. The meters stay silent meanwhile. A sound card's pulls still mix.
+    /// True makes a world without a sound card mix each frame for real, so that the meters measure it; false (the
+    /// default) only advances the sources there. Turn it on before the sound to measure: reading a meter after
+    /// frames went by unmixed since the last <see cref="ResetMeters"/> throws, rather than report a silence that was
+    /// never measured. A sound card mixes whatever this says.
     /// </summary>
-    public bool Unheard { get; set; }
+    public bool Metering { get; set; }
 
-    /// <summary>Level of the output since the meter's last reset.</summary>
-    public AudioMeter Meter { get; } = new();
+    /// <summary>Level of the output since the meters' last reset (see <see cref="Metering"/>).</summary>
+    public AudioMeter Meter
+    {
+        get
+        {
+            ThrowIfUnmeasured();
+            return _meter;
+        }
+    }
 
-    /// <summary>Output frames mixed so far.</summary>
+    /// <summary>Output frames summed so far (by a sound card, by <see cref="Mix"/> or while <see cref="Metering"/>).</summary>
     public long MixedFrames { get; private set; }
+
+    /// <summary>Output frames the sources have gone through so far, mixed or only advanced on the world's clock.</summary>
+    public long PlayedFrames { get; private set; }
 
     /// <summary>Sources in the list to mix (playing, or stopped since the last mix).</summary>
     public int SourceCount => _sources.Count;
 
-    /// <summary>Level of <paramref name="group"/>'s signal after its volume, since the meter's last reset (the meter exists once asked for).</summary>
-    public AudioMeter MeterOf(AudioMixerGroup group) => BusOf(group).Meter;
+    /// <summary>Level of <paramref name="group"/>'s signal after its volume, since the meters' last reset (the meter exists once asked for; see <see cref="Metering"/>).</summary>
+    public AudioMeter MeterOf(AudioMixerGroup group)
+    {
+        ThrowIfUnmeasured();
+        return BusOf(group).Meter;
+    }
 
-    /// <summary>Resets the output meter and every group meter.</summary>
+    /// <summary>Resets the output meter and every group meter; from here they measure again.</summary>
     public void ResetMeters()
     {
-        Meter.Reset();
+        _unmeasured = false;
+        _meter.Reset();
         foreach (var bus in _buses)
         {
             bus.Meter.Reset();
@@ -79,7 +100,7 @@ public sealed class AudioSystem : IFrameSystem
         _pendingFrames += world.Time.UnscaledDeltaTime * (double)SampleRate;
         var frames = (int)_pendingFrames;
         _pendingFrames -= frames;
-        if (Unheard)
+        if (!Metering)
         {
             Advance(frames);
             return;
@@ -106,48 +127,6 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    /// <summary>Moves every playing source on by <paramref name="frames"/> output frames without mixing it.</summary>
-    private void Advance(int frames)
-    {
-        if (frames <= 0)
-        {
-            return;
-        }
-
-        var kept = 0;
-        for (var i = 0; i < _sources.Count; i++)
-        {
-            var source = _sources[i];
-            if (source.Playing && !source.Paused && !source.IsDestroyed)
-            {
-                var clip = source.Clip;
-                var length = clip?.Frames ?? 0;
-                var position = length == 0 ? 0 : source.Position + (source.Pitch * (double)clip!.SampleRate / SampleRate * frames);
-                if (length == 0 || (position >= length && !source.Loop))
-                {
-                    source.Playing = false;
-                    source.Position = 0;
-                }
-                else
-                {
-                    source.Position = position >= length ? position % length : position;
-                }
-            }
-
-            if (source.Playing && !source.Paused && !source.IsDestroyed)
-            {
-                _sources[kept++] = source;
-            }
-            else
-            {
-                source.Listed = false;
-            }
-        }
-
-        _sources.RemoveRange(kept, _sources.Count - kept);
-        MixedFrames += frames;
-    }
-
     internal void Add(AudioSource source)
     {
         if (!source.Listed)
@@ -166,31 +145,7 @@ public sealed class AudioSystem : IFrameSystem
             Array.Clear(bus.Samples, 0, samples);
         }
 
-        var kept = 0;
-        for (var i = 0; i < _sources.Count; i++)
-        {
-            var source = _sources[i];
-            if (source.Playing && !source.Paused && !source.IsDestroyed)
-            {
-                var target = source.OutputAudioMixerGroup is { } group ? BusOf(group).Samples : _output;
-                if (!MixSource(source, target, frames))
-                {
-                    source.Playing = false;
-                    source.Position = 0;
-                }
-            }
-
-            if (source.Playing && !source.Paused && !source.IsDestroyed)
-            {
-                _sources[kept++] = source;
-            }
-            else
-            {
-                source.Listed = false;
-            }
-        }
-
-        _sources.RemoveRange(kept, _sources.Count - kept);
+        StepSources(frames, mix: true);
 
         // Deepest groups first, so that each group has received all of its children before it is passed on.
         foreach (var bus in _buses)
@@ -215,8 +170,88 @@ public sealed class AudioSystem : IFrameSystem
             output[i] = Math.Clamp(output[i], -1f, 1f);
         }
 
-        Meter.Measure(output);
+        _meter.Measure(output);
         MixedFrames += frames;
+        PlayedFrames += frames;
+    }
+
+    /// <summary>Moves every source on by <paramref name="frames"/> output frames without summing anything: what a
+    /// mix would do to the sources, at the cost of a few multiplications each.</summary>
+    private void Advance(int frames)
+    {
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        StepSources(frames, mix: false);
+
+        // The groups' volumes are taken as they stand, so that a mix started later does not ramp from a stale one.
+        foreach (var bus in _buses)
+        {
+            bus.AppliedGain = bus.Group.Gain;
+        }
+
+        _unmeasured = true;
+        PlayedFrames += frames;
+    }
+
+    /// <summary>Mixes (or only advances) each listed source by <paramref name="frames"/>, and drops from the list the
+    /// sources that ended, stopped, paused or went with their objects.</summary>
+    private void StepSources(int frames, bool mix)
+    {
+        var kept = 0;
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            var source = _sources[i];
+            if (source.Playing && !source.Paused && !source.IsDestroyed)
+            {
+                var going = mix
+                    ? MixSource(source, source.OutputAudioMixerGroup is { } group ? BusOf(group).Samples : _output, frames)
+                    : AdvanceSource(source, frames);
+                if (!going)
+                {
+                    source.Playing = false;
+                    source.Position = 0;
+                }
+            }
+
+            if (source.Playing && !source.Paused && !source.IsDestroyed)
+            {
+                _sources[kept++] = source;
+            }
+            else
+            {
+                source.Listed = false;
+            }
+        }
+
+        _sources.RemoveRange(kept, _sources.Count - kept);
+    }
+
+    /// <summary>Moves the source's position as <see cref="MixSource"/> would over <paramref name="frames"/> frames; false when its clip ended.</summary>
+    private static bool AdvanceSource(AudioSource source, int frames)
+    {
+        var clip = source.Clip;
+        if (clip is null || clip.Frames == 0)
+        {
+            return false;
+        }
+
+        var length = clip.Frames;
+        var position = source.Position + (source.Pitch * (double)clip.SampleRate / SampleRate * frames);
+        if (position >= length)
+        {
+            if (!source.Loop)
+            {
+                return false;
+            }
+
+            position %= length;
+        }
+
+        source.Position = position;
+        return true;
     }
 
     /// <summary>Scales the bus in place by a gain that moves linearly from <paramref name="from"/> to <paramref name="to"/>
@@ -291,6 +326,15 @@ public sealed class AudioSystem : IFrameSystem
 
         source.Position = position;
         return !ended && (loop || position < length);
+    }
+
+    private void ThrowIfUnmeasured()
+    {
+        if (_unmeasured)
+        {
+            throw new InvalidOperationException(
+                "The audio meters read a mix that was skipped: set AudioSystem.Metering before the sound to measure (and reset the meters after turning it on).");
+        }
     }
 
     private GroupBus BusOf(AudioMixerGroup group)

@@ -204,19 +204,93 @@ public sealed class AudioSystemTests
         Assert.False(templateSource.IsPlaying);
     }
 
-    [Fact]
-    public void WithoutADeviceTheFrameLoopMixesRealTime()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutADeviceTheFrameLoopPlaysRealTimeAndMixesOnlyWhenMetering(bool metering)
     {
+        _audio.Metering = metering;
         var source = NewSource(AudioTestClips.Constant(0.5f, 44100), _sound);
         source.Play();
         _world.Time.TimeScale = 0f;
 
         _world.StepSeconds(0.5f, 1f / 60f);
 
-        Assert.InRange(_audio.MixedFrames, 22049, 22051);
+        Assert.InRange(_audio.PlayedFrames, 22049, 22051);
+        Assert.Equal(metering ? _audio.PlayedFrames : 0, _audio.MixedFrames);
         Assert.Equal(0.5f, source.Time, 2);
         _world.StepSeconds(0.6f, 1f / 60f);
         Assert.False(source.IsPlaying);
+        Assert.Equal(0, _audio.SourceCount);
+    }
+
+    [Fact]
+    public void SourcesLeftUnmixedStartEndAndLoopExactlyAsMixedOnes()
+    {
+        using var quiet = new World(7);
+        var quietAudio = quiet.GetService<AudioSystem>();
+        _audio.Metering = true;
+        (float Pitch, bool Loop, int Frames, int StartFrame)[] cases =
+            [(1f, false, 4410, 0), (2f, false, 4410, 3), (0.5f, false, 3000, 7), (1.3f, true, 1000, 0), (0.77f, true, 2205, 11), (1f, false, 20000, 20)];
+        var mixed = new List<AudioSource>();
+        var skipped = new List<AudioSource>();
+        foreach (var (pitch, loop, frames, _) in cases)
+        {
+            foreach (var (world, list) in new[] { (_world, mixed), (quiet, skipped) })
+            {
+                var source = world.CreateObject("source").AddComponent<AudioSource>();
+                source.Clip = AudioTestClips.Constant(0.1f, frames);
+                source.OutputAudioMixerGroup = _sound;
+                source.Pitch = pitch;
+                source.Loop = loop;
+                list.Add(source);
+            }
+        }
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            for (var i = 0; i < cases.Length; i++)
+            {
+                if (cases[i].StartFrame == frame)
+                {
+                    mixed[i].Play();
+                    skipped[i].Play();
+                }
+            }
+
+            _world.Step(1f / 60f);
+            quiet.Step(1f / 60f);
+            for (var i = 0; i < cases.Length; i++)
+            {
+                Assert.Equal(mixed[i].IsPlaying, skipped[i].IsPlaying);
+                Assert.Equal(mixed[i].Time, skipped[i].Time, 4);
+            }
+        }
+
+        Assert.Equal(_audio.PlayedFrames, quietAudio.PlayedFrames);
+        Assert.Equal(0, quietAudio.MixedFrames);
+        Assert.Contains(skipped, s => !s.IsPlaying);
+        Assert.Contains(skipped, s => s.IsPlaying && s.Loop);
+    }
+
+    [Fact]
+    public void MetersRefuseToReportAMixThatWasSkippedAndMeasureOnceMeteringIsOn()
+    {
+        var source = NewSource(AudioTestClips.Constant(0.5f, 44100), _sound);
+        source.Play();
+        _world.StepSeconds(0.1f);
+
+        Assert.Throws<InvalidOperationException>(() => _audio.Meter.Peak);
+        Assert.Throws<InvalidOperationException>(() => _audio.MeterOf(_sound));
+
+        _audio.Metering = true;
+        _world.Step(1f / 60f);
+        Assert.Throws<InvalidOperationException>(() => _audio.Meter.Peak);
+
+        _audio.ResetMeters();
+        _world.StepSeconds(0.1f);
+        Assert.Equal(0.5f, _audio.Meter.Peak, 4);
+        Assert.Equal(0.5f, _audio.MeterOf(_sound).Rms, 4);
     }
 
     [Fact]

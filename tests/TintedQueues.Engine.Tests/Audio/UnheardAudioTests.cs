@@ -14,7 +14,7 @@ public sealed class UnheardAudioTests
     {
         using var heard = new World(3);
         using var unheard = new World(3);
-        unheard.GetService<AudioSystem>().Unheard = true;
+        heard.GetService<AudioSystem>().Metering = true;
         var a = Play(heard, loop, pitch);
         var b = Play(unheard, loop, pitch);
         for (var frame = 0; frame < 150; frame++)
@@ -26,19 +26,20 @@ public sealed class UnheardAudioTests
         }
 
         Assert.Equal(loop, b.IsPlaying);
-        Assert.Equal(heard.GetService<AudioSystem>().MixedFrames, unheard.GetService<AudioSystem>().MixedFrames);
+        Assert.Equal(heard.GetService<AudioSystem>().MixedFrames, unheard.GetService<AudioSystem>().PlayedFrames);
+        Assert.Equal(0, unheard.GetService<AudioSystem>().MixedFrames);
     }
 
     [Fact]
-    public void Unheard_mixing_leaves_the_meters_silent_and_a_sound_card_pull_still_mixes()
+    public void Unheard_frames_leave_the_meters_unreadable_and_a_sound_card_pull_still_mixes()
     {
         using var world = new World(3);
         var audio = world.GetService<AudioSystem>();
-        audio.Unheard = true;
         Play(world, loop: true, pitch: 1f);
         world.Step(1f / 60f);
-        Assert.Equal(0f, audio.Meter.Peak);
+        Assert.Throws<InvalidOperationException>(() => audio.Meter.Peak);
 
+        audio.ResetMeters();
         audio.Mix(new float[512]);
         Assert.Equal(0.5f, audio.Meter.Peak, 3);
     }

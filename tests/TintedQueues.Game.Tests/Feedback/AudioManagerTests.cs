@@ -25,6 +25,7 @@ public sealed class AudioManagerTests
     {
         using var world = new World(5);
         GameSceneBuilder.Build(world);
+        world.GetService<AudioSystem>().Metering = true;
         DataManager.Instance!.SoundState = soundState;
         DataManager.Instance.MusicState = musicState;
         world.StepSeconds(0.1f);
@@ -146,6 +147,7 @@ public sealed class AudioManagerTests
     {
         using var scene = new AudioTestScene(c => c.audioFiles =
             [new AudioFile { sound = SoundType.None }, new AudioFile { sound = SoundType.Victory, oneSourcePerShot = true }]);
+        scene.Mixer.Metering = true;
         scene.World.Step(Frame);
         scene.Mixer.ResetMeters();
 
@@ -162,6 +164,7 @@ public sealed class AudioManagerTests
         AudioClip first = AudioTestScene.Clip("first", 1f, 0.2f), second = AudioTestScene.Clip("second", 1f, 0.4f);
         var file = new AudioFile { sound = SoundType.DummySwitchPlaces, audioClips = [first] };
         using var scene = new AudioTestScene(c => c.audioFiles = [file]);
+        scene.Mixer.Metering = true;
         scene.World.Step(Frame);
 
         scene.Audio.Play(file, first);
@@ -179,6 +182,7 @@ public sealed class AudioManagerTests
     {
         var clip = AudioTestScene.Clip("coin", 1.7f, 0.3f);
         using var scene = new AudioTestScene(c => c.audioFiles = [new AudioFile { sound = SoundType.MoneyAdded, audioClips = [clip], oneSourcePerShot = true }]);
+        scene.Mixer.Metering = true;
         scene.World.Step(Frame);
 
         scene.Audio.Play(SoundType.MoneyAdded);
@@ -381,5 +385,6 @@ public sealed class AudioManagerTests
         var victory = Array.Find(files, f => f.sound == SoundType.Victory)!;
         Assert.True(victory.source!.IsPlaying);
         Assert.Contains(victory.source.Clip!, victory.audioClips);
+        Assert.Equal(0, world.GetService<AudioSystem>().MixedFrames);
     }
 }

@@ -17,6 +17,8 @@ public sealed class FeedbackPlayTests
         using var play = PlayWorld.Create(seed: 21, levelNumber: 2);
         var motor = (RecordingVibrator)play.World.Platform.Vibrator;
         var audio = play.World.GetService<AudioSystem>();
+        audio.Metering = true;
+        audio.ResetMeters();
         var config = ConfigManager.Instance!._masterConfig._configAudio;
         var auto = AutoPlayer.Attach(play.World, pauseSeconds: 0.1f);
         auto.ContinueAfterVictory = false;

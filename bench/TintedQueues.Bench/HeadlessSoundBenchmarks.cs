@@ -1,0 +1,73 @@
+using BenchmarkDotNet.Attributes;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Game.Gameplay;
+
+namespace TintedQueues.Bench;
+
+/// <summary>
+/// What sound costs a headless world with no sound card: one steady frame of the largest shipped level (music
+/// playing, nobody moving), and one swap of two dummies of the stress level from the tap to both standing again
+/// (its swap sound and about a second of frames). Both should allocate nothing once warm.
+/// </summary>
+[MemoryDiagnoser]
+public class HeadlessSoundBenchmarks
+{
+    private World _world = null!;
+    private GameManager _game = null!;
+    private Dummy _one = null!;
+    private Dummy _two = null!;
+
+    // One world per benchmark: the managers are those of the current world.
+    [GlobalSetup(Target = nameof(HeadlessFrame))]
+    public void SetupIdle()
+    {
+        _world = GameplayBench.Build(GameplayBench.LargestShipped());
+        for (var i = 0; i < 120; i++)
+        {
+            _world.Step(GameplayBench.Frame);
+        }
+    }
+
+    [GlobalSetup(Target = nameof(Swap))]
+    public void SetupSwaps()
+    {
+        _world = GameplayBench.Build(GameplayBench.StressLevel());
+        _game = GameManager.Instance!;
+        _one = _game.DummyQueues[0][0];
+        _two = _game.DummyQueues[1][0];
+
+        // A few swaps first, so that paths, buffers and any pooled sound objects are warm.
+        for (var i = 0; i < 4; i++)
+        {
+            Swap();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    /// <summary>One frame of the largest shipped level standing still, its music playing.</summary>
+    [Benchmark]
+    public void HeadlessFrame() => _world.Step(GameplayBench.Frame);
+
+    /// <summary>One swap through the game's own swap, stepped until both dummies stand at their new places.</summary>
+    [Benchmark]
+    public int Swap()
+    {
+        _game.SwitchDummies(_one, _two);
+        var frames = 0;
+        do
+        {
+            _world.Step(GameplayBench.Frame);
+            frames++;
+        }
+        while (_game.RunningDummies != 0 || _one._state != DummyState.Idle || _two._state != DummyState.Idle);
+
+        if (_one._sorted || _two._sorted)
+        {
+            throw new InvalidOperationException("The swap sorted a queue: pick two other dummies.");
+        }
+
+        return frames;
+    }
+}
