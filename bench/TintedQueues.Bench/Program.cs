@@ -23,6 +23,24 @@ public static class Program
             return SoakRun.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "--setup-frames")
+        {
+            SetupFrameReport.Run();
+            return 0;
+        }
+
+        if (args.Length > 0 && args[0] == "--bare-window")
+        {
+            StartupReport.RunBareWindow();
+            return 0;
+        }
+
+        if (args.Length > 0 && args[0] == "--startup")
+        {
+            StartupReport.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7, args.Length > 2 ? args[2] : null);
+            return 0;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

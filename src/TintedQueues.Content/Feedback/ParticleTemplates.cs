@@ -146,7 +146,7 @@ public static class ParticleTemplates
         coins.EndColor = new Color(1f, 1f, 1f, 0f);
         coins.FadeIn = 0f;
         coins.GravityModifier = 1f;
-        coins.Sprite = ParticleSprite.Ring;
+        coins.Sprite = ParticleSprite.Coin;
         coins.StopAction = ParticleStopAction.Destroy;
         return root;
     }

@@ -58,12 +58,14 @@ public static class PropModels
         b.SubMesh = 0;
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Box(new Vector3(side * 0.44f, DeskHeight * 0.5f, 0f), new Vector3(0.08f, DeskHeight, DeskDepth), wood);
+            // The legs stop under the top: level with it, their ends fought with it for the same pixels.
+            b.Box(new Vector3(side * 0.44f, (DeskHeight - 0.05f) * 0.5f, 0f), new Vector3(0.08f, DeskHeight - 0.05f, DeskDepth), wood);
         }
 
-        b.Box(new Vector3(0f, DeskHeight * 0.55f, -0.2f), new Vector3(1f, DeskHeight * 0.7f, 0.05f), wood);
+        b.Box(new Vector3(0f, DeskHeight * 0.55f, -0.2f), new Vector3(0.97f, DeskHeight * 0.7f, 0.05f), wood);
         b.SubMesh = 1;
-        b.Box(new Vector3(0f, DeskHeight - 0.025f, 0f), new Vector3(1.04f, 0.05f, DeskDepth + 0.06f), top);
+        // A little narrower than the lane: neighbouring desks stand end to end without overlapping tops.
+        b.Box(new Vector3(0f, DeskHeight - 0.025f, 0f), new Vector3(0.99f, 0.05f, DeskDepth + 0.06f), top);
         b.SubMesh = 2;
         b.Box(new Vector3(0f, DeskHeight * 0.5f, (DeskDepth * 0.5f) + 0.01f), new Vector3(0.9f, DeskHeight * 0.6f, 0.02f), panel);
         var mesh = b.Build("Desk", skinned: true, boneCount: 2);

@@ -24,7 +24,7 @@ internal static class UiPalette
     public static readonly Color IconBack = Color.FromBytes(232, 241, 255);
     public static readonly Color IconInk = Color.FromBytes(74, 123, 208);
     public static readonly Color IconInkEdge = Color.FromBytes(50, 92, 168);
-    public static readonly Color HudPill = new(1f, 1f, 1f, 0.92f);
+    public static readonly Color HudPill = new(1f, 1f, 1f, 1f);
     public static readonly Color TrackOnCard = Color.FromBytes(222, 229, 242);
     public static readonly Color CaptionBack = new(0.16f, 0.2f, 0.34f, 0.78f);
     public static readonly Color Focus = Color.FromBytes(255, 214, 10);

@@ -13,6 +13,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int WhiteCell = 8;
     public const int ShadowCell = 9;
+    public const int CoinCell = 10;
     private const int Cell = 64;
     private const int Grid = 4;
     private readonly Texture2D _texture;
@@ -67,6 +68,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         ParticleSprite.Heart => 5,
         ParticleSprite.Ring => 6,
         ParticleSprite.Bill => 7,
+        ParticleSprite.Coin => CoinCell,
         _ => 0,
     };
 
@@ -122,6 +124,18 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                     var ink = new Vector3(0.25f, 0.55f, 0.3f);
                     var color = oval < 0f || (inner < 0.06f) ? ink : paper;
                     return (color, Edge(d, aa));
+                }
+
+            case CoinCell:
+                {
+                    // Shades of white, tinted gold by the particle: a rim darker than the face, a ring pressed
+                    // into the face, and a shine at the upper left, so a small coin reads as a solid coin.
+                    var d = p.Length();
+                    var rim = SmoothStep(0.66f, 0.72f, d);
+                    var ring = 1f - SmoothStep(0.03f, 0.07f, MathF.Abs(d - 0.5f));
+                    var shine = 1f - SmoothStep(0.05f, 0.22f, Vector2.Distance(p, new Vector2(-0.3f, 0.32f)));
+                    var shade = 0.86f - (0.24f * rim) - (0.16f * ring) + (0.14f * shine * (1f - rim));
+                    return (new Vector3(MathF.Min(1f, shade)), Edge(d - 0.9f, aa));
                 }
 
             case WhiteCell:

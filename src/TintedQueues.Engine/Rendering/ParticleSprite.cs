@@ -13,4 +13,6 @@ public enum ParticleSprite
     Ring = 6,
     /// <summary>A paper bill.</summary>
     Bill = 7,
+    /// <summary>A coin seen face on: a full disc with a darker rim, an engraved ring and a shine.</summary>
+    Coin = 8,
 }

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using TintedQueues.Engine.Loop;
+using TintedQueues.Game.Config;
+using TintedQueues.Game.Core;
+
+namespace TintedQueues.Bench;
+
+/// <summary>
+/// The cost of starting a level, headless on the real scene: Home is posted over a level that is being played
+/// (as the victory window's continue does), and the next frames, until the level has been set up and the
+/// people stand, are timed one by one. Reports the worst of those frames (the goal: no frame over 8 ms of work)
+/// and the bytes allocated per set-up, for the largest shipped level and for 10 queues of 20. Run with
+/// <c>--setup-frames</c>.
+/// </summary>
+public static class SetupFrameReport
+{
+    private const int SetUps = 12;
+    private const int FramesAfterHome = 10;
+
+    public static void Run()
+    {
+        Console.WriteLine("| level | worst set-up frame | median of set-ups' worst frames | bytes allocated per set-up |");
+        Console.WriteLine("|---|---|---|---|");
+        Report("largest shipped", GameplayBench.LargestShipped());
+        Report("10x20", Grid(10, 20));
+    }
+
+    private static void Report(string name, Level level)
+    {
+        using var world = GameplayBench.Build(level);
+        world.StepSeconds(2f);
+        var worst = new List<double>();
+        var bytes = new List<long>();
+        for (var i = 0; i < SetUps; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var frameWorst = 0.0;
+            EventManager.Instance!.Event(Message.Home, EventManager.NoParameters);
+            for (var f = 0; f < FramesAfterHome; f++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                world.Step(GameplayBench.Frame);
+                frameWorst = Math.Max(frameWorst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            worst.Add(frameWorst);
+            world.StepSeconds(1f);
+        }
+
+        // The first set-ups still compile code and grow buffers: the steady figures are the later ones.
+        var steady = worst.Skip(2).Order().ToList();
+        var steadyBytes = bytes.Skip(2).Order().ToList();
+        Console.WriteLine($"| {name} | {steady[^1]:F2} ms | {steady[steady.Count / 2]:F2} ms | {steadyBytes[steadyBytes.Count / 2] / 1024.0:F0} KB |");
+    }
+
+    private static Level Grid(int queues, int perQueue)
+    {
+        var level = GameplayBench.StressLevel();
+        var shape = new QueueData[queues];
+        for (var i = 0; i < queues; i++)
+        {
+            shape[i] = new QueueData { _gradient = level._queues[i % level._queues.Length]._gradient, _numOfDummies = perQueue };
+        }
+
+        return new Level { AssetName = $"{queues}x{perQueue}", _skipStartAnimation = true, _queues = shape };
+    }
+}
