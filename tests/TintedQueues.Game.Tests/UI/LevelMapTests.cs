@@ -39,6 +39,21 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void A_replay_of_level_one_brings_its_tutorial_and_hides_hint_and_undo()
+    {
+        using var scene = Scene(level: 9, stars: "3");
+        var map = OpenByTap(scene);
+        scene.Tap(Cards(map).Single(c => c.Level == 1).GameObject);
+        scene.World.StepSeconds(1f, UiScene.Frame);
+        Assert.Equal(1, LevelManager.Instance!.PlayedLevelNumber);
+        Assert.True(TutorialManager.Instance!.TutorialShown);
+        var gameplay = scene.Window(WindowType.Gameplay).GameObject;
+        Assert.False(gameplay.Find("Undo Button")!.ActiveSelf);
+        Assert.False(gameplay.Find("Hint Button")!.ActiveSelf);
+        Assert.Equal(9, scene.Data.Level);
+    }
+
+    [Fact]
     public void The_map_scrolls_with_the_wheel_and_by_dragging_and_a_drag_is_no_tap()
     {
         using var scene = Scene(level: 60, stars: "");
