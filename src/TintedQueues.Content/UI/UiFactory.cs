@@ -103,15 +103,24 @@ internal static class UiFactory
         button.PressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);
         var content = faceImage.GameObject;
         var textX = 0f;
+        EngineImage? iconImage = null;
         if (icon is not null)
         {
             var iconSize = size.Y * 0.5f;
             textX = iconSize * 0.55f;
-            var textWidth = EstimateWidth(label, fontSize);
-            Icon(content, "Icon", icon, Color.White, Centre, iconSize, new Vector2(-(textWidth * 0.5f) - (iconSize * 0.1f), 0f));
+            var textWidth = IconBesideText.EstimateWidth(label, fontSize);
+            iconImage = Icon(content, "Icon", icon, Color.White, Centre, iconSize, new Vector2(-(textWidth * 0.5f) - (iconSize * 0.1f), 0f));
         }
 
-        Label(content, "Label", label, fontSize, Color.White, UiFonts.Bold, Centre, new Vector2(size.X - 40f, size.Y), new Vector2(textX, 4f), shadow: true);
+        var text = Label(content, "Label", label, fontSize, Color.White, UiFonts.Bold, Centre, new Vector2(size.X - 40f, size.Y), new Vector2(textX, 4f), shadow: true);
+        if (iconImage is not null)
+        {
+            // Another language's label is wider or narrower: the icon keeps to its left.
+            var beside = go.AddComponent<IconBesideText>();
+            beside.icon = iconImage.RectTransform;
+            beside.label = text;
+        }
+
         return button;
     }
 
@@ -211,17 +220,5 @@ internal static class UiFactory
         ];
         tweener.GetDefaults();
         return tweener;
-    }
-
-    /// <summary>A rough width of a label, for placing an icon beside it: CJK characters are square, others about half.</summary>
-    private static float EstimateWidth(string text, float size)
-    {
-        var width = 0f;
-        foreach (var c in text)
-        {
-            width += c > 0x2E80 ? size : size * 0.55f;
-        }
-
-        return width;
     }
 }
