@@ -66,6 +66,21 @@ public sealed class KeyboardWindowTests
         var play = WalkByTab(keys);
         Assert.Contains("people", play);
         Assert.Contains("Settings Button", play);
+        Assert.Contains("Map Button", play);
+
+        // The level map: its level buttons and its close button.
+        FocusControl(keys, "Map Button");
+        keys.Press(Key.Enter);
+        scene.Settle();
+        Assert.True(scene.Window(WindowType.LevelMap).GameObject.ActiveSelf);
+        var map = WalkByTab(keys);
+        Assert.Contains("Close Button", map);
+        Assert.True(map.Count >= 2, "the map should offer its levels too: " + string.Join(", ", map));
+        FocusControl(keys, "Close Button");
+        keys.Press(Key.Enter);
+        scene.Settle();
+        Assert.False(scene.Window(WindowType.LevelMap).GameObject.ActiveSelf);
+
         FocusControl(keys, "Settings Button");
         keys.Press(Key.Enter);
         scene.Settle();
