@@ -21,7 +21,7 @@ public static class FrameRatioReport
 
     private static readonly (int Queues, int PerQueue)[] Sizes = [(2, 2), (5, 6), (8, 10), (10, 12), (10, 20)];
 
-    public static void Run(bool capped)
+    public static void Run(bool capped, bool smoothEdges)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -36,6 +36,7 @@ public static class FrameRatioReport
         {
             var world = RenderScenes.BuildGrid(queues, perQueue);
             var renderer = DesktopRenderer.Attach(world);
+            renderer.SmoothEdges = smoothEdges;
             var ui = DesktopUiRenderer.Attach(world);
             var bare = new BareRaylibScene(world);
             Raylib.SetTargetFPS(0);
@@ -85,6 +86,67 @@ public static class FrameRatioReport
         }
 
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Anti-aliasing side by side on the largest shipped shape and on 10 x 12: the game frame without it, with the
+    /// edge-smoothing pass, and with 4x multisampling (the only sample count raylib's window flags offer), each in
+    /// rounds alternating in one window (multisampling in a second window).
+    /// </summary>
+    public static void RunAntiAliasing()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Console.WriteLine("| level | no anti-aliasing | edge smoothing pass | 4x multisampling |");
+        Console.WriteLine("|---|---|---|---|");
+        var results = new Dictionary<(int, int), double[]>();
+        foreach (var msaa in (bool[])[false, true])
+        {
+            Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+            Raylib.InitWindow(540, 960, "Tinted Queues anti-aliasing");
+            Raylib.SetTargetFPS(0);
+            foreach (var size in (ReadOnlySpan<(int, int)>)[(5, 6), (10, 12)])
+            {
+                var world = RenderScenes.BuildGrid(size.Item1, size.Item2);
+                var renderer = DesktopRenderer.Attach(world);
+                var ui = DesktopUiRenderer.Attach(world);
+                var plain = new List<double>();
+                var smooth = new List<double>();
+                for (var warm = 0; warm < 20; warm++)
+                {
+                    GameFrame(world);
+                }
+
+                for (var round = 0; round < Rounds; round++)
+                {
+                    renderer.SmoothEdges = false;
+                    plain.Add(Round(() => GameFrame(world), null));
+                    renderer.SmoothEdges = true;
+                    smooth.Add(Round(() => GameFrame(world), null));
+                }
+
+                var row = results.TryGetValue(size, out var found) ? found : results[size] = new double[3];
+                if (msaa)
+                {
+                    row[2] = Median(plain);
+                }
+                else
+                {
+                    row[0] = Median(plain);
+                    row[1] = Median(smooth);
+                }
+
+                renderer.Detach(world);
+                world.RemoveSystem(ui);
+                world.Dispose();
+            }
+
+            Raylib.CloseWindow();
+        }
+
+        foreach (var ((queues, perQueue), row) in results)
+        {
+            Console.WriteLine($"| {queues}x{perQueue} | {row[0]:F2} ms | {row[1]:F2} ms ({row[1] / row[0]:F2}x) | {row[2]:F2} ms ({row[2] / row[0]:F2}x) |");
+        }
     }
 
     private static void GameFrame(World world)

@@ -14,7 +14,13 @@ public static class Program
         {
             // Interleaved rounds in one window: BenchmarkDotNet's one-benchmark-at-a-time runs cannot compare
             // the game and the bare scene under the same machine load.
-            FrameRatioReport.Run(capped: !args.Contains("--no-cpu"));
+            FrameRatioReport.Run(capped: !args.Contains("--no-cpu"), smoothEdges: !args.Contains("--no-smoothing"));
+            return 0;
+        }
+
+        if (args.Length > 0 && args[0] == "--anti-aliasing")
+        {
+            FrameRatioReport.RunAntiAliasing();
             return 0;
         }
 

@@ -32,6 +32,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     private readonly SpriteAtlas _atlas;
     private readonly EffectsDrawer _effects;
     private readonly WorldTextDrawer _text = new();
+    private readonly EdgeSmoothing _smoothing;
     private readonly List<(float Distance, Renderer Renderer, int SubMesh)> _transparent = [];
     private readonly Comparison<(float Distance, Renderer Renderer, int SubMesh)> _farFirst =
         static (a, b) => (b.Renderer.SortingOrder != a.Renderer.SortingOrder)
@@ -48,11 +49,18 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         _shader = new SceneShader();
         _atlas = new SpriteAtlas();
         _effects = new EffectsDrawer(_atlas);
+        _smoothing = new EdgeSmoothing();
     }
 
     public FramePhase Phase => FramePhase.Render;
 
     public int Order => SceneOrder;
+
+    /// <summary>
+    /// Smooths the jagged edges of the scene with one cheap pass over the finished picture (on by default; the
+    /// interface, drawn afterwards, stays sharp).
+    /// </summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>Draw calls issued for meshes in the last frame (outline passes included).</summary>
     public int MeshDrawCalls { get; private set; }
@@ -101,6 +109,12 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         _frame++;
         var settings = world.GetService<RenderSettings>();
         Rlgl.DrawRenderBatchActive();
+        var smooth = SmoothEdges && _smoothing.IsValid && world.Screen.Width > 0 && world.Screen.Height > 0;
+        if (smooth)
+        {
+            _smoothing.Begin(world.Screen.Width, world.Screen.Height);
+        }
+
         var projection2D = Rlgl.GetMatrixProjection();
         var modelview2D = Rlgl.GetMatrixModelview();
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
@@ -180,6 +194,12 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         Rlgl.SetMatrixModelView(modelview2D);
         _text.Draw(renderers, camera, world.Screen.Height);
         Rlgl.DrawRenderBatchActive();
+        if (smooth)
+        {
+            _smoothing.End();
+            Rlgl.DrawRenderBatchActive();
+        }
+
         if (_frame % 600 == 0)
         {
             _meshes.DropUnused(_frame - 600);
@@ -190,6 +210,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _smoothing.Dispose();
         _atlas.Dispose();
         _text.Dispose();
     }

@@ -50,8 +50,8 @@ public sealed class DesktopWindow
         var world = _host.World;
         var options = _host.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the outlines already give crisp edges, and under software OpenGL 4x samples cost
-        // nearly as much again as the whole scene.
+        // No multisampling: under software OpenGL 4x samples cost more than the scene renderer's own edge
+        // smoothing pass, which gives smooth outlines for less (bench --anti-aliasing).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var placement = new WindowPlacement(world.GetService<PreferencesStore>());
         var (width, height) = options.SizeGiven ? (options.Width, options.Height) : placement.StoredSize() ?? (options.Width, options.Height);
