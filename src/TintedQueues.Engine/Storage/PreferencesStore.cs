@@ -47,6 +47,9 @@ public sealed class PreferencesStore
     /// <summary>Number of stored keys.</summary>
     public int Count => _entries.Count;
 
+    /// <summary>The stored keys, in no particular order (tools and tests; lookups go by key).</summary>
+    public IEnumerable<string> Keys => _entries.Keys;
+
     /// <summary>Durable writes started since the world began (each one rewrites the whole file).</summary>
     public int WriteCount => _writeCount;
 

@@ -146,6 +146,7 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         ["LevelProgress"] = PreferenceKind.Int,
         ["PlayTime"] = PreferenceKind.Float,
         ["LevelInProgress"] = PreferenceKind.String,
+        [LevelStarsKey] = PreferenceKind.String,
         ["Language"] = PreferenceKind.Int,
         ["ColourMarks"] = PreferenceKind.Int,
     };

@@ -37,6 +37,32 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void Every_stored_property_declares_the_type_its_key_is_kept_with()
+    {
+        // Written once each through the property, the keys must be those the store checks on opening, with the
+        // same type: a key missing from the list would be read as its default after a hand edit and overwritten.
+        foreach (var property in typeof(DataManager).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (property.CanRead && property.CanWrite && property.PropertyType is var type && (type == typeof(int) || type == typeof(float) || type == typeof(string)))
+            {
+                property.SetValue(_data, property.GetValue(_data));
+            }
+        }
+
+        Assert.True(Store.Count >= 12);
+        var wrong = new List<string>();
+        foreach (var key in Store.Keys)
+        {
+            if (!DataManager.StoredKinds.TryGetValue(key, out var kind) || kind != Store.KindOf(key))
+            {
+                wrong.Add(key);
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void Each_property_is_one_key_named_after_it_and_read_back_uncached()
     {
         _data.Level = 4;
