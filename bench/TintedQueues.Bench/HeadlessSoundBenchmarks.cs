@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using TintedQueues.Engine.Audio;
 using TintedQueues.Engine.Loop;
+using TintedQueues.Game.Feedback;
 using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Bench;
@@ -7,7 +9,9 @@ namespace TintedQueues.Bench;
 /// <summary>
 /// What sound costs a headless world with no sound card: one steady frame of the largest shipped level (music
 /// playing, nobody moving), and one swap of two dummies of the stress level from the tap to both standing again
-/// (its swap sound and about a second of frames). Both should allocate nothing once warm.
+/// (its swap sound and about a second of frames). Both should allocate nothing once warm. With
+/// <see cref="Metering"/> the world mixes every frame as it did before headless worlds stopped summing audio nobody
+/// hears, so one run compares the two under the same machine load.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessSoundBenchmarks
@@ -17,21 +21,27 @@ public class HeadlessSoundBenchmarks
     private Dummy _one = null!;
     private Dummy _two = null!;
 
+    /// <summary>True: a meter reader asked for the real mix (what every headless frame used to do).</summary>
+    [Params(false, true)]
+    public bool Metering { get; set; }
+
     // One world per benchmark: the managers are those of the current world.
     [GlobalSetup(Target = nameof(HeadlessFrame))]
     public void SetupIdle()
     {
         _world = GameplayBench.Build(GameplayBench.LargestShipped());
+        _world.GetService<AudioSystem>().Metering = Metering;
         for (var i = 0; i < 120; i++)
         {
             _world.Step(GameplayBench.Frame);
         }
     }
 
-    [GlobalSetup(Target = nameof(Swap))]
+    [GlobalSetup(Targets = [nameof(Swap), nameof(SwapSound)])]
     public void SetupSwaps()
     {
         _world = GameplayBench.Build(GameplayBench.StressLevel());
+        _world.GetService<AudioSystem>().Metering = Metering;
         _game = GameManager.Instance!;
         _one = _game.DummyQueues[0][0];
         _two = _game.DummyQueues[1][0];
@@ -40,6 +50,18 @@ public class HeadlessSoundBenchmarks
         for (var i = 0; i < 4; i++)
         {
             Swap();
+        }
+    }
+
+    /// <summary>The swap sound alone: one play of it, stepped for a second so that it sounds out and its one-shot
+    /// object is done with.</summary>
+    [Benchmark]
+    public void SwapSound()
+    {
+        AudioManager.Instance!.Play(SoundType.DummySwitchPlaces);
+        for (var i = 0; i < 60; i++)
+        {
+            _world.Step(GameplayBench.Frame);
         }
     }
 

@@ -1,8 +1,8 @@
 using TintedQueues.Engine.Audio;
+using TintedQueues.Engine.Scene;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Data;
-using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Game.Feedback;
 
@@ -11,6 +11,9 @@ namespace TintedQueues.Game.Feedback;
 /// <see cref="ConfigAudio"/>, read at each use. Sounds of a shared source cut each other; sounds with one source per
 /// shot overlap. Nothing sounds during the manager's first frame. The sound and music settings (and the pause, for
 /// music) only move the mixer's two exposed parameters between <see cref="OnDecibels"/> and <see cref="OffDecibels"/>.
+/// <para>One-shot objects are pooled: a copy of the one-shot template sounds for its clip's length of game time, is
+/// then switched off and waits for the next one-shot play, so a swap or a coin costs no new object once the pool
+/// has grown to the most sounds heard at once.</para>
 /// </summary>
 public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscriber
 {
@@ -35,6 +38,8 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
     /// <summary>False until one frame after creation; requests before then are dropped.</summary>
     public bool notFirstFrame;
 
+    private readonly List<AudioSource> _idleShots = [];
+    private readonly List<PlayingShot> _playingShots = [];
     private Action? _switchMusic;
 
     private static ConfigAudio? Config => GameConfig.Audio;
@@ -167,6 +172,18 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
         CreateSharedSources();
     }
 
+    /// <summary>One-shot objects of the pool: switched off, waiting for a play.</summary>
+    public int IdleOneShots => _idleShots.Count;
+
+    /// <summary>One-shot objects of the pool now sounding.</summary>
+    public int PlayingOneShots => _playingShots.Count;
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        ReleaseFinishedShots();
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();
@@ -240,22 +257,70 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, ISubscr
             return;
         }
 
-        var shot = World.Spawn(template);
-        var source = shot.GetComponent<AudioSource>();
+        var source = TakeIdleShot() ?? SpawnShot(template);
         if (source is null)
         {
-            World.Destroy(shot);
             return;
         }
 
         // Below pitch 1 a clip lasts longer than its length; the object must outlive the sound, not cut it.
-        var destruction = shot.AddComponent<SelfDestruction>();
-        destruction._delay = pitch < 1f ? clip.Length / Math.Max(AudioSource.MinPitch, pitch) : clip.Length;
+        var lifetime = pitch < 1f ? clip.Length / Math.Max(AudioSource.MinPitch, pitch) : clip.Length;
+        _playingShots.Add(new PlayingShot(source, World.Time.TotalTime + lifetime));
         source.OutputAudioMixerGroup = config.mixerGroupSound;
         source.Volume = file.volume;
         source.Pitch = pitch;
         source.Clip = clip;
         source.Play();
+    }
+
+    /// <summary>A switched-off object of the pool, switched on; null when none is left (a destroyed one is dropped).</summary>
+    private AudioSource? TakeIdleShot()
+    {
+        while (_idleShots.Count > 0)
+        {
+            var source = _idleShots[^1];
+            _idleShots.RemoveAt(_idleShots.Count - 1);
+            if (source != null)
+            {
+                source.GameObject.SetActive(true);
+                return source;
+            }
+        }
+
+        return null;
+    }
+
+    private AudioSource? SpawnShot(GameObject template)
+    {
+        var shot = World.Spawn(template);
+        var source = shot.GetComponent<AudioSource>();
+        if (source is null)
+        {
+            World.Destroy(shot);
+        }
+
+        return source;
+    }
+
+    /// <summary>Switches off the one-shot objects whose time is up and gives them back to the pool.</summary>
+    private void ReleaseFinishedShots()
+    {
+        var now = World.Time.TotalTime;
+        for (var i = _playingShots.Count - 1; i >= 0; i--)
+        {
+            var shot = _playingShots[i];
+            if (shot.Until > now)
+            {
+                continue;
+            }
+
+            _playingShots.RemoveAt(i);
+            if (shot.Source != null)
+            {
+                shot.Source.GameObject.SetActive(false);
+                _idleShots.Add(shot.Source);
+            }
+        }
     }
 
     private void StartMusic()

@@ -6,7 +6,6 @@ using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Data;
 using TintedQueues.Game.Feedback;
-using TintedQueues.Game.SceneUtilities;
 
 namespace TintedQueues.Game.Tests.Feedback;
 
@@ -193,14 +192,46 @@ public sealed class AudioManagerTests
 
         var shots = scene.OneShots();
         Assert.Equal(2, shots.Count);
-        Assert.All(shots, s => Assert.Equal(1.7f, s.GetComponent<SelfDestruction>()!._delay, 4));
         Assert.Equal(0.6f, scene.Mixer.Meter.Peak, 3);
 
-        // The first object goes 1.7 s after its first frame, the second 0.5 s later.
+        // The first object goes back to the pool 1.7 s after its play, the second 0.5 s later.
         scene.World.StepSeconds(1.7f - 0.5f);
-        Assert.Single(scene.OneShots());
+        Assert.Same(shots[1], Assert.Single(scene.OneShots()));
         scene.World.StepSeconds(0.5f);
         Assert.Empty(scene.OneShots());
+        Assert.Equal(2, scene.Audio.IdleOneShots);
+    }
+
+    [Fact]
+    public void One_shot_objects_are_reused_so_the_scene_holds_only_as_many_as_ever_sounded_at_once()
+    {
+        AudioClip low = AudioTestScene.Clip("low", 1f, 0.2f), high = AudioTestScene.Clip("high", 0.25f, 0.4f);
+        var file = new AudioFile { sound = SoundType.MoneyAdded, audioClips = [low], oneSourcePerShot = true, volume = 0.9f };
+        using var scene = new AudioTestScene(c => c.audioFiles = [file]);
+        scene.World.Step(Frame);
+
+        // A play every 0.3 s of a 1 s clip: at most four sound at once.
+        for (var i = 0; i < 20; i++)
+        {
+            scene.Audio.Play(SoundType.MoneyAdded);
+            Assert.InRange(scene.OneShots().Count, 1, 4);
+            scene.World.StepSeconds(0.3f);
+        }
+
+        Assert.Equal(4, scene.OneShotObjects().Count);
+
+        // A reused object plays the new clip from its start, at the new pitch.
+        scene.World.StepSeconds(1.1f);
+        scene.Mixer.Metering = true;
+        scene.Audio.Play(file, high, 1.5f);
+        scene.Mixer.ResetMeters();
+        scene.World.Step(Frame);
+        var reused = Assert.Single(scene.OneShots());
+        Assert.Same(high, reused.Clip);
+        Assert.Equal(1.5f, reused.Pitch);
+        Assert.Equal(0.9f, reused.Volume);
+        Assert.Equal(0.4f * 0.9f, scene.Mixer.Meter.Peak, 3);
+        Assert.Equal(4, scene.OneShotObjects().Count);
     }
 
     [Fact]
@@ -211,8 +242,13 @@ public sealed class AudioManagerTests
         scene.World.Step(Frame);
 
         scene.Audio.Play(SoundType.MoneyAdded, 0.5f);
+        var shot = Assert.Single(scene.OneShots());
+        scene.World.StepSeconds(1.95f);
+        Assert.True(shot.IsPlaying, "at half pitch the 1 s clip sounds for 2 s");
+        Assert.Single(scene.OneShots());
 
-        Assert.Equal(2f, Assert.Single(scene.OneShots()).GetComponent<SelfDestruction>()!._delay, 4);
+        scene.World.StepSeconds(0.1f);
+        Assert.Empty(scene.OneShots());
     }
 
     [Theory]

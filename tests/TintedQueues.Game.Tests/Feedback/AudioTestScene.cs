@@ -55,13 +55,16 @@ internal sealed class AudioTestScene : IDisposable
         return new AudioClip(name, samples, 1, AudioSystem.SampleRate);
     }
 
-    /// <summary>Spawned one-shot objects now in the scene.</summary>
-    public List<AudioSource> OneShots()
+    /// <summary>Spawned one-shot objects now sounding (switched on) in the scene.</summary>
+    public List<AudioSource> OneShots() => OneShotObjects(sounding: true);
+
+    /// <summary>Every spawned one-shot object in the scene, sounding or waiting in the pool.</summary>
+    public List<AudioSource> OneShotObjects(bool sounding = false)
     {
         var found = new List<AudioSource>();
         foreach (var root in World.Scene.Roots)
         {
-            if (root.Name == OneShotTemplate.Name && !root.IsDestroyed)
+            if (root.Name == OneShotTemplate.Name && !root.IsDestroyed && (!sounding || root.ActiveSelf))
             {
                 found.Add(root.GetComponent<AudioSource>()!);
             }
