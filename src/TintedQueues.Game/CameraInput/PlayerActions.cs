@@ -5,7 +5,8 @@ namespace TintedQueues.Game.CameraInput;
 
 /// <summary>
 /// The keyboard and the first game controller read as the game's actions, once per frame (a world service: every
-/// reader in a frame sees the same presses). Directions held on the arrows, the d-pad or the left stick repeat
+/// reader in a frame sees the same presses). It runs at the start of the input phase of every frame, so that the stick's
+/// lean and the repeat timing are followed even in frames where nobody asks. Directions held on the arrows, the d-pad or the left stick repeat
 /// after a short wait, in real time so they also work while the game is paused.
 /// <list type="table">
 /// <item><term>Left, Right, Up, Down</term><description>arrow keys; d-pad; left stick</description></item>
@@ -17,7 +18,7 @@ namespace TintedQueues.Game.CameraInput;
 /// <item><term>Undo</term><description>Ctrl+Z; X</description></item>
 /// </list>
 /// </summary>
-public sealed class PlayerActions
+public sealed class PlayerActions : IFrameSystem
 {
     /// <summary>How far the stick must lean to count as a direction, and how far back it must come to let go of it.</summary>
     public const float StickPress = 0.5f;
@@ -33,6 +34,13 @@ public sealed class PlayerActions
     private PlayerAction _heldDirection;
     private float _heldFor;
     private float _nextRepeat;
+
+    public FramePhase Phase => FramePhase.Input;
+
+    /// <summary>Before the interface's pointer events, so everything later in the frame reads this frame's actions.</summary>
+    public int Order => PointerCapture.UiEventsOrder - 10;
+
+    public void Run(World world) => Refresh(world);
 
     /// <summary>True when a key or pad button of any action went down this frame (the focus ring shows then).</summary>
     public bool AnyPressed { get; private set; }
