@@ -43,7 +43,7 @@ public sealed class CommandLineTests
         { ["--no-analytics=1"], "--no-analytics" },
         { ["--data-dir", " "], "--data-dir" },
         { ["-x"], "'-x'" },
-        { [new string('-', 3) + new string('a', 5000)], "unknown option" },
+        { [new string('-', 3) + new string('a', 5000)], "... (5003 characters)'" },
     };
 
     [Theory]

@@ -228,7 +228,7 @@ public static class CommandLine
                     }
 
                 default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    error = arg.StartsWith('-') ? $"unknown option '{Shown(arg)}'" : $"unexpected argument '{Shown(arg)}'";
                     return null;
             }
         }
@@ -247,6 +247,9 @@ public static class CommandLine
 
         return options;
     }
+
+    /// <summary>An argument as echoed in a message: a pasted page of text must not become one line of it.</summary>
+    private static string Shown(string arg) => arg.Length <= 64 ? arg : $"{arg.AsSpan(0, 64)}... ({arg.Length} characters)";
 
     private static bool IsFlag(string option) =>
         option is "-h" or "--help" or "-?" or "--version" or "--headless" or "--autoplay" or "--dev" or "--no-analytics" or "--placeholder-ads";
