@@ -77,6 +77,8 @@ public sealed class KeyboardPlayTests
             var to = keys.Navigator.FocusedDummy!;
             if (!ReferenceEquals(from, to))
             {
+                var up = KeyPlayer.ScreenOf(to).Y < KeyPlayer.ScreenOf(from).Y;
+                Assert.Equal(key == Key.Up, up);
                 moved++;
                 Assert.Equal(from._currentQueueID, to._currentQueueID);
             }
@@ -86,8 +88,14 @@ public sealed class KeyboardPlayTests
         var queues = new HashSet<int> { start._currentQueueID };
         for (var i = 0; i < 8; i++)
         {
-            keys.Press(i < 4 ? Key.Left : Key.Right);
+            var from = KeyPlayer.ScreenOf(keys.Navigator.FocusedDummy!);
+            var left = i < 4;
+            keys.Press(left ? Key.Left : Key.Right);
+            var to = KeyPlayer.ScreenOf(keys.Navigator.FocusedDummy!);
             queues.Add(keys.Navigator.FocusedDummy!._currentQueueID);
+
+            // The ring goes the way of the arrow on screen, or stays at the edge.
+            Assert.True(to == from || (left ? to.X < from.X : to.X > from.X), $"{(left ? "left" : "right")} went from {from} to {to}");
         }
 
         Assert.True(queues.Count >= 3, "left and right should reach other queues");
