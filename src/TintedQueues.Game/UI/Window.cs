@@ -21,18 +21,30 @@ public sealed class Window : GameBehaviour
 
     private readonly List<UITweener> _tweeners = [];
 
+    // While a show or hide animates, the state it is heading for counts as the window's state, and a toggle the
+    // other way supersedes it: the earlier animation's finish (matched by request number) then neither
+    // deactivates a window shown again nor reports a state the window no longer has.
+    private bool _animating;
+    private bool _heading;
+    private int _request;
+
     public void SubscribeOnWindowChangeState(OnChangeState callback) => OnWindowChangeState += callback;
 
     public void UnsubscribeOnWindowChangeState(OnChangeState callback) => OnWindowChangeState -= callback;
 
-    /// <summary>Shows (true) or hides (false) the window; nothing happens when it already is in that state.</summary>
+    /// <summary>
+    /// Shows (true) or hides (false) the window; nothing happens when it already is in that state or on its way
+    /// to it. A show asked for while the window is still sliding out turns it back (and the other way round).
+    /// </summary>
     public void Toggle(bool value)
     {
-        if (GameObject.ActiveSelf == value)
+        if ((_animating ? _heading : GameObject.ActiveSelf) == value)
         {
             return;
         }
 
+        var request = ++_request;
+        _animating = false;
         if (value)
         {
             GameObject.SetActive(true);
@@ -43,13 +55,14 @@ public sealed class Window : GameBehaviour
             }
 
             Ui?.RegisterTweenWindow(this);
+            (_animating, _heading) = (true, true);
             var duration = 0f;
             for (var i = 0; i < _tweeners.Count; i++)
             {
                 duration = MathF.Max(duration, _tweeners[i].In());
             }
 
-            ExecuteWithDelayUnscaled(FinishShowing, duration);
+            ExecuteWithDelayUnscaled(() => FinishShowing(request), duration);
             return;
         }
 
@@ -61,23 +74,36 @@ public sealed class Window : GameBehaviour
         }
 
         Ui?.RegisterTweenWindow(this);
+        (_animating, _heading) = (true, false);
         var outDuration = 0f;
         for (var i = 0; i < _tweeners.Count; i++)
         {
             outDuration = MathF.Max(outDuration, _tweeners[i].Out());
         }
 
-        ExecuteWithDelayUnscaled(FinishHiding, outDuration);
+        ExecuteWithDelayUnscaled(() => FinishHiding(request), outDuration);
     }
 
-    private void FinishShowing()
+    private void FinishShowing(int request)
     {
+        if (request != _request)
+        {
+            return;
+        }
+
+        _animating = false;
         Ui?.UnregisterTweenWindow(this);
         OnWindowChangeState?.Invoke(true);
     }
 
-    private void FinishHiding()
+    private void FinishHiding(int request)
     {
+        if (request != _request)
+        {
+            return;
+        }
+
+        _animating = false;
         Ui?.UnregisterTweenWindow(this);
         OnWindowChangeState?.Invoke(false);
         GameObject.SetActive(false);

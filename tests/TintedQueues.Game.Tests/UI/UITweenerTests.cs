@@ -124,4 +124,31 @@ public sealed class UITweenerTests : IDisposable
         _world.StepSeconds(0.1f);
         Assert.False(window.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WindowAskedBackWhileStillAnimatingEndsInTheLastStateAskedFor(bool showFirst)
+    {
+        var window = _rect.GameObject.AddComponent<Window>();
+        var tweener = _world.CreateObject("Slide", _rect.Transform).AddComponent<UITweener>();
+        tweener.inTweens = [new UITween { duration = 0.4f }];
+        tweener.outTweens = [new UITween { duration = 0.4f }];
+        tweener.GetDefaults();
+        var reported = new List<bool>();
+        window.SubscribeOnWindowChangeState(reported.Add);
+        if (showFirst)
+        {
+            window.GameObject.SetActive(false);
+        }
+
+        // Half way through one animation the other is asked for: the last request wins.
+        window.Toggle(showFirst);
+        _world.StepSeconds(0.2f);
+        window.Toggle(!showFirst);
+        _world.StepSeconds(1f);
+
+        Assert.Equal(!showFirst, window.GameObject.ActiveSelf);
+        Assert.Equal([!showFirst], reported);
+    }
 }
