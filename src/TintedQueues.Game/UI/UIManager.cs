@@ -59,6 +59,9 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
     /// <summary>The badge on the hint button shown when no hint is stored.</summary>
     public GameObject? _hintAdIcon;
 
+    /// <summary>The play screen's button that opens the <see cref="WindowType.LevelMap"/>; off during the win sequence.</summary>
+    public Button? _mapButton;
+
     /// <summary>The yes and no buttons of the <see cref="WindowType.HintAdPrompt"/> window.</summary>
     public Button? _hintAdYes;
     public Button? _hintAdNo;
@@ -88,6 +91,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
             case Message.Revive:
                 ActivateOnlyWindow(WindowType.Gameplay);
                 SetHintButtonEnabled(true);
+                SetMapButtonEnabled(true);
                 break;
             case Message.GameOver:
                 ToggleWindow(WindowType.Gameplay, false);
@@ -274,7 +278,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         if (game != null)
         {
             game.OnLevelProgressChanged += UpdateLevelProgressUI;
-            game.OnWinSequenceStarted += PutAwayHint;
+            game.OnWinSequenceStarted += PutAwayForWin;
         }
 
         GameObject.GetComponentsInChildren(windows, includeInactive: true);
@@ -362,7 +366,7 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         if (game != null)
         {
             game.OnLevelProgressChanged -= UpdateLevelProgressUI;
-            game.OnWinSequenceStarted -= PutAwayHint;
+            game.OnWinSequenceStarted -= PutAwayForWin;
         }
     }
 
@@ -453,12 +457,28 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
     /// The level is solved: a hint can do nothing more, and a prompt left open would stay on top of the victory
     /// window and hide its continue button. The next level's start enables the button again.
     /// </summary>
-    private void PutAwayHint()
+    private void PutAwayForWin()
     {
         SetHintButtonEnabled(false);
         if (IsWindowShown(WindowType.HintAdPrompt))
         {
             ToggleWindow(WindowType.HintAdPrompt, false);
+        }
+
+        // The map goes too: it would hide the victory window, and a card tapped on it would start another level
+        // while the people are still paying.
+        SetMapButtonEnabled(false);
+        if (IsWindowShown(WindowType.LevelMap))
+        {
+            ToggleWindow(WindowType.LevelMap, false);
+        }
+    }
+
+    private void SetMapButtonEnabled(bool enabled)
+    {
+        if (_mapButton != null)
+        {
+            _mapButton.Interactable = enabled;
         }
     }
 

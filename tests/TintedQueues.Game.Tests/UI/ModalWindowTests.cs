@@ -112,6 +112,39 @@ public sealed class ModalWindowTests
     }
 
     [Fact]
+    public void A_level_map_opened_during_the_last_runs_closes_when_the_win_sequence_starts_and_cannot_open_again_before_the_victory_window()
+    {
+        using var play = Level(hints: 3);
+        var mapButton = Window(WindowType.Gameplay).GameObject.Find("Top Bar/Map Button")!;
+        SwapUntilTheLastRuns(play);
+        TapUi(play, mapButton);
+        Settle(play);
+        Assert.True(Shown(WindowType.LevelMap));
+
+        Assert.True(play.StepUntil(() => play.Game.WinSequenceStarted, 5f));
+        Settle(play);
+        Assert.False(Shown(WindowType.LevelMap));
+        Assert.False(mapButton.GetComponent<Button>()!.Interactable);
+
+        // A press on the map button while the people pay opens nothing: a card tapped there would start another level mid-payout.
+        TapUi(play, mapButton);
+        Settle(play);
+        Assert.False(Shown(WindowType.LevelMap));
+
+        Assert.True(play.StepUntil(() => Shown(WindowType.Victory), 30f));
+        Settle(play);
+        Assert.Equal([WindowType.Victory], Ui.Windows.Where(w => w.GameObject.ActiveSelf).Select(w => w.windowType));
+
+        TapUi(play, Window(WindowType.Victory).GameObject.Find("Panel/Continue")!);
+        Assert.True(play.StepUntil(() => play.Game.Gameplay && Shown(WindowType.Gameplay), 5f));
+        Settle(play);
+        Assert.True(mapButton.GetComponent<Button>()!.Interactable);
+        TapUi(play, mapButton);
+        Settle(play);
+        Assert.True(Shown(WindowType.LevelMap));
+    }
+
+    [Fact]
     public void Escape_on_the_victory_window_opens_no_pause_screen_and_reports_no_loss()
     {
         using var play = Level(hints: 3);

@@ -56,6 +56,7 @@ internal static class GameplayWindowBuilder
         var map = RoundButton(top.GameObject, "Map Button", UiSprites.Levels, UiPalette.HudPill, UiPalette.GreyEdge, UiPalette.IconInk, TopRight, 118f,
             new Vector2(-100f, -250f));
         Sends(map, Message.None, WindowType.LevelMap, true);
+        ui._mapButton = map;
 
         var settings = RoundButton(top.GameObject, "Settings Button", UiSprites.Gear, UiPalette.HudPill, UiPalette.GreyEdge, UiPalette.IconInk, TopRight, 118f,
             new Vector2(-100f, -118f));
