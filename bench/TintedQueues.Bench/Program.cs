@@ -14,7 +14,7 @@ public static class Program
         {
             // Interleaved rounds in one window: BenchmarkDotNet's one-benchmark-at-a-time runs cannot compare
             // the game and the bare scene under the same machine load.
-            FrameRatioReport.Run(capped: !args.Contains("--no-cpu"), smoothEdges: !args.Contains("--no-smoothing"));
+            FrameRatioReport.Run(capped: !args.Contains("--no-cpu"), smoothEdges: args.Contains("--smooth-edges"));
             return 0;
         }
 

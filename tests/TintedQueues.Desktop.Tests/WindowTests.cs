@@ -96,6 +96,41 @@ public sealed class WindowTests(VirtualScreen screen)
     }
 
     [Fact]
+    public void Smoothed_edges_show_the_same_scene_with_softer_edges()
+    {
+        var display = screen.Require();
+        var plain = TestArtifacts.PathFor("window-plain-edges.png");
+        var smooth = TestArtifacts.PathFor("window-smooth-edges.png");
+        foreach (var (shot, extra) in (ReadOnlySpan<(string, string[])>)[(plain, []), (smooth, ["--smooth-edges"])])
+        {
+            File.Delete(shot);
+            using var run = ProgramRun.Start(display, ["--frames", "30", "--seed", "4", "--screenshot", shot, "--data-dir", TestArtifacts.NewDataDirectory(), .. extra]);
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(90)));
+        }
+
+        // The same picture (no black or shifted frame from the off-screen pass), with some pixels blended at edges.
+        var a = PngImage.Load(plain);
+        var b = PngImage.Load(smooth);
+        var changed = 0;
+        long difference = 0;
+        for (var y = 0; y < a.Height; y += 2)
+        {
+            for (var x = 0; x < a.Width; x += 2)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                var d = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                difference += d;
+                changed += d > 12 ? 1 : 0;
+            }
+        }
+
+        var samples = (a.Width / 2) * (a.Height / 2);
+        Assert.True(changed > 50, $"the smoothing changed only {changed} pixels");
+        Assert.True(difference / (double)samples < 12.0, $"the smoothed picture differs too much on average: {difference / (double)samples:F1}");
+    }
+
+    [Fact]
     public void Without_a_display_the_window_mode_says_what_to_do_instead_of_crashing()
     {
         using var run = ProgramRun.Start(display: null, "--frames", "5", "--data-dir", TestArtifacts.NewDataDirectory());

@@ -27,6 +27,7 @@ public static class CommandLine
           --seed N               Seed the random generator (same seed, same game).
           --size WxH             Initial window size (default 540x960).
           --dev                  Show the development overlay.
+          --smooth-edges         Smooth the scene's jagged edges (one extra pass over the picture).
           --no-analytics         Do not write analytics reports.
           --placeholder-ads      Start the ad system with labelled placeholder ads
                                  drawn in the window (no ad network; for testing).
@@ -97,6 +98,9 @@ public static class CommandLine
                     break;
                 case "--dev":
                     options = options with { Dev = true };
+                    break;
+                case "--smooth-edges":
+                    options = options with { SmoothEdges = true };
                     break;
                 case "--no-analytics":
                     options = options with { NoAnalytics = true };
@@ -252,7 +256,7 @@ public static class CommandLine
     private static string Shown(string arg) => arg.Length <= 64 ? arg : $"{arg.AsSpan(0, 64)}... ({arg.Length} characters)";
 
     private static bool IsFlag(string option) =>
-        option is "-h" or "--help" or "-?" or "--version" or "--headless" or "--autoplay" or "--dev" or "--no-analytics" or "--placeholder-ads";
+        option is "-h" or "--help" or "-?" or "--version" or "--headless" or "--autoplay" or "--dev" or "--smooth-edges" or "--no-analytics" or "--placeholder-ads";
 
     private static bool TryPositive(string option, string? text, out int value, out string? error)
     {

@@ -31,6 +31,9 @@ public sealed record LaunchOptions
     /// <summary>Show the development overlay.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Draw the scene through the edge-smoothing pass (off by default: under software OpenGL it doubles the CPU a frame costs).</summary>
+    public bool SmoothEdges { get; init; }
+
     /// <summary>Do not write analytics reports.</summary>
     public bool NoAnalytics { get; init; }
 

@@ -57,10 +57,11 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     public int Order => SceneOrder;
 
     /// <summary>
-    /// Smooths the jagged edges of the scene with one cheap pass over the finished picture (on by default; the
-    /// interface, drawn afterwards, stays sharp).
+    /// Smooths the jagged edges of the scene with one pass over the finished picture (the interface, drawn
+    /// afterwards, stays sharp). Off by default: under software OpenGL the extra full-window pass doubles the CPU
+    /// a frame costs, though the largest level keeps 60 frames per second with it.
     /// </summary>
-    public bool SmoothEdges { get; set; } = true;
+    public bool SmoothEdges { get; set; }
 
     /// <summary>Draw calls issued for meshes in the last frame (outline passes included).</summary>
     public int MeshDrawCalls { get; private set; }

@@ -5,47 +5,32 @@ namespace TintedQueues.Desktop.Rendering;
 
 /// <summary>
 /// Anti-aliasing as one cheap pass after the scene: the scene is drawn into an off-screen picture of the window's
-/// size, then copied to the window through a shader that looks at each pixel's four diagonal neighbours, finds
-/// the direction of an edge from their brightness, and blends a few samples along that edge. Flat areas are left
-/// as they are. Under software OpenGL this costs a fraction of what multisampling does (see the frame report).
+/// size, then copied to the window through a shader that softens a pixel towards its neighbourhood where the
+/// neighbourhood holds an edge. Flat areas are left as they are.
 /// </summary>
 internal sealed unsafe class EdgeSmoothing : IDisposable
 {
+    // Each diagonal sample sits half a pixel off, between four pixels, so the bilinear filter hands back their
+    // average: four fetches see the whole 3 x 3 neighbourhood. Where their brightness differs (an edge), the pixel
+    // moves towards their mean, as far as the contrast is strong; flat areas keep their pixel as it is.
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 u_texel;
         out vec4 finalColor;
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
             vec3 m = texture(texture0, fragTexCoord).rgb;
-            vec3 nw = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * u_texel).rgb;
-            vec3 ne = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * u_texel).rgb;
-            vec3 sw = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * u_texel).rgb;
-            vec3 se = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * u_texel).rgb;
-            float lm = luma(m);
-            float lnw = luma(nw);
-            float lne = luma(ne);
-            float lsw = luma(sw);
-            float lse = luma(se);
-            float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
-            float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (hi - lo < max(0.05, hi * 0.125))
-            {
-                finalColor = vec4(m, 1.0);
-                return;
-            }
-            // Across the edge the brightness changes fastest; along it, it stays: blend along it.
-            vec2 dir = vec2((lsw + lse) - (lnw + lne), (lnw + lsw) - (lne + lse));
-            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 0.0078125);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-2.0), vec2(2.0)) * u_texel;
-            vec3 near = 0.5 * (texture(texture0, fragTexCoord - dir * 0.1667).rgb + texture(texture0, fragTexCoord + dir * 0.1667).rgb);
-            vec3 far = 0.5 * near + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb + texture(texture0, fragTexCoord + dir * 0.5).rgb);
-            float lf = luma(far);
-            finalColor = vec4((lf < lo || lf > hi) ? near : far, 1.0);
+            vec3 a = texture(texture0, fragTexCoord + vec2(-0.5, -0.5) * u_texel).rgb;
+            vec3 b = texture(texture0, fragTexCoord + vec2(0.5, -0.5) * u_texel).rgb;
+            vec3 c = texture(texture0, fragTexCoord + vec2(-0.5, 0.5) * u_texel).rgb;
+            vec3 d = texture(texture0, fragTexCoord + vec2(0.5, 0.5) * u_texel).rgb;
+            vec3 luma = vec3(0.299, 0.587, 0.114);
+            vec4 l = vec4(dot(a, luma), dot(b, luma), dot(c, luma), dot(d, luma));
+            float contrast = max(max(l.x, l.y), max(l.z, l.w)) - min(min(l.x, l.y), min(l.z, l.w));
+            float amount = smoothstep(0.04, 0.25, contrast) * 0.6;
+            finalColor = vec4(mix(m, (a + b + c + d) * 0.25, amount), 1.0);
         }
         """;
 

@@ -50,8 +50,8 @@ public sealed class DesktopWindow
         var world = _host.World;
         var options = _host.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: under software OpenGL 4x samples cost more than the scene renderer's own edge
-        // smoothing pass, which gives smooth outlines for less (bench --anti-aliasing).
+        // No multisampling: under software OpenGL 4x samples cost as much as the scene renderer's own edge
+        // smoothing pass (--smooth-edges), and both double the CPU a frame takes (bench --anti-aliasing).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var placement = new WindowPlacement(world.GetService<PreferencesStore>());
         var (width, height) = options.SizeGiven ? (options.Width, options.Height) : placement.StoredSize() ?? (options.Width, options.Height);
@@ -71,6 +71,7 @@ public sealed class DesktopWindow
         var backdrop = new BackdropRenderer();
         world.AddSystem(backdrop);
         var scene = DesktopRenderer.Attach(world);
+        scene.SmoothEdges = options.SmoothEdges;
 
         // World-space labels (tutorial markers, money texts) carry Chinese: they use the interface's bold face.
         var ui = DesktopUiRenderer.Attach(world);
