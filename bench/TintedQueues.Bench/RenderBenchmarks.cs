@@ -9,8 +9,9 @@ namespace TintedQueues.Bench;
 /// <summary>
 /// Drawing in a real 540 x 960 window (software OpenGL under a virtual screen here): the whole game frame of the
 /// largest shipped level and of a stress level of 8 queues of 10; the scene renderer's frame; and a bare raylib
-/// loop drawing the same meshes with the same shading, which the scene renderer is measured against (the ratio
-/// of the two means). Needs a display: run it under xvfb-run.
+/// loop drawing the same meshes through its own simple shader, which the scene renderer is measured against (the
+/// ratio of the two means; <see cref="FrameRatioReport"/> compares them in alternating rounds of one run, which
+/// machine load disturbs less). Needs a display: run it under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBenchmarks
@@ -23,7 +24,7 @@ public class RenderBenchmarks
     [Params("Largest", "Stress")]
     public string Scene { get; set; } = "Largest";
 
-    /// <summary>4x multisampling, as the window asks for.</summary>
+    /// <summary>4x multisampling (the window asks for none).</summary>
     [Params(false, true)]
     public bool Msaa { get; set; }
 
@@ -76,7 +77,7 @@ public class RenderBenchmarks
         Raylib.EndDrawing();
     }
 
-    /// <summary>The same meshes, poses and shading from a bare raylib loop, and the swap.</summary>
+    /// <summary>The same meshes and poses from a bare raylib loop with its own shader, and the swap.</summary>
     [Benchmark(Baseline = true)]
     public void BareRaylib() => _bare.DrawFrame();
 }

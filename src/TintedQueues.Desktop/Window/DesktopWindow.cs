@@ -6,6 +6,7 @@ using TintedQueues.Desktop.Platform;
 using TintedQueues.Desktop.Rendering;
 using TintedQueues.Desktop.UI;
 using TintedQueues.Engine.Loop;
+using RenderScene = TintedQueues.Engine.Rendering.RenderScene;
 using TintedQueues.Engine.Storage;
 
 namespace TintedQueues.Desktop.Window;
@@ -96,7 +97,13 @@ public sealed class DesktopWindow
                 BeforeFrame?.Invoke(world);
                 var last = options.Frames is int limit && frames + 1 >= limit;
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(BackdropRenderer.Background);
+
+                // A scene camera clears the whole window itself: a second clear is a full-window pass for nothing.
+                if (world.GetService<RenderScene>().MainCamera is null)
+                {
+                    Raylib.ClearBackground(BackdropRenderer.Background);
+                }
+
                 var delta = frames == 0 ? 1f / fps : Raylib.GetFrameTime();
                 world.Step(delta);
                 if (frames == 0)
