@@ -6,8 +6,8 @@ using TintedQueues.Desktop.Platform;
 using TintedQueues.Desktop.Rendering;
 using TintedQueues.Desktop.UI;
 using TintedQueues.Engine.Loop;
-using RenderScene = TintedQueues.Engine.Rendering.RenderScene;
 using TintedQueues.Engine.Storage;
+using RenderScene = TintedQueues.Engine.Rendering.RenderScene;
 
 namespace TintedQueues.Desktop.Window;
 
