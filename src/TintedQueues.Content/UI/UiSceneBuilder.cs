@@ -49,6 +49,13 @@ public static class UiSceneBuilder
         SettingsWindowBuilder.Build(windows, ui);
         PrivacyPolicyWindowBuilder.Build(windows);
 
+        // The settings and the victory's stars are taller than what the readable scale keeps on screen in a low window.
+        var fit = holder.AddComponent<TallWindowFit>();
+        fit.canvas = canvas;
+        fit.playSize = canvas.MinimumReferenceSize;
+        fit.windows = [WindowOf(windows, WindowType.Settings), WindowOf(windows, WindowType.Victory)];
+        fit.heights = [SettingsWindowBuilder.NeededHeight, VictoryWindowBuilder.NeededHeight];
+
         // The keyboard's focus ring is drawn over every window; the blocker stays in front of it.
         var ring = Rect(holder, "Focus Ring", Centre, new Vector2(100f), default);
         Image(ring, UiSprites.FocusRing, UiPalette.Focus, sliced: true);
@@ -62,6 +69,13 @@ public static class UiSceneBuilder
 
         holder.SetActive(true);
         return holder.AddComponent(ui);
+    }
+
+    private static Window WindowOf(GameObject windows, WindowType type)
+    {
+        var all = new List<Window>();
+        windows.GetComponentsInChildren(all, includeInactive: true);
+        return all.First(w => w.windowType == type);
     }
 
     /// <summary>The colour-blind marks over the people and clerks: a canvas of their own, drawn under the windows.</summary>

@@ -144,6 +144,59 @@ public sealed class ModalWindowTests
         Assert.True(Shown(WindowType.LevelMap));
     }
 
+    /// <summary>The screen rectangle (top-left origin) of <paramref name="target"/>'s rect, as drawn.</summary>
+    private static (Vector2 Min, Vector2 Max) OnScreen(PlayWorld play, GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()!;
+        var a = rect.Transform.TransformPoint(new Vector3(rect.Rect.Min, 0f));
+        var b = rect.Transform.TransformPoint(new Vector3(rect.Rect.Max, 0f));
+        var height = play.World.Screen.Height;
+        return (new Vector2(MathF.Min(a.X, b.X), height - MathF.Max(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), height - MathF.Min(a.Y, b.Y)));
+    }
+
+    [Theory]
+    [InlineData(1280, 400)]
+    [InlineData(1200, 400)]
+    [InlineData(960, 540)]
+    public void The_pause_screen_and_the_victory_window_fit_a_low_wide_window_whole_and_the_play_screen_keeps_its_readable_scale(int width, int height)
+    {
+        using var play = Level(hints: 3);
+        play.World.Screen.SetSize(width, height);
+        play.Step(2);
+        var playScale = UIManager.Instance!.GameObject.GetComponent<Canvas>()!.ScaleFactor;
+
+        PressEscape(play);
+        Settle(play);
+        Assert.True(Shown(WindowType.Settings));
+
+        // Its title, its close button and its last button (give up) are all inside the window, so each can be read and pressed.
+        var panel = Window(WindowType.Settings).GameObject.Find("Panel")!;
+        foreach (var part in new[] { panel.Find("Title")!, panel.Find("Close")!, panel.Find("Give Up")!, panel })
+        {
+            var (min, max) = OnScreen(play, part);
+            Assert.True(min.Y >= -0.5f && max.Y <= height + 0.5f && min.X >= -0.5f && max.X <= width + 0.5f,
+                $"{part.Name} spans {min} to {max} in a {width}x{height} window");
+        }
+
+        // Back in play, the interface is as large as before the pause screen came.
+        PressEscape(play);
+        Settle(play);
+        play.Step(2);
+        Assert.False(Shown(WindowType.Settings));
+        Assert.Equal(playScale, UIManager.Instance!.GameObject.GetComponent<Canvas>()!.ScaleFactor, 4);
+
+        // The victory window's stars stand out over its panel: they and its continue button stay inside too.
+        SwapUntilTheLastRuns(play);
+        Assert.True(play.StepUntil(() => Shown(WindowType.Victory), 30f));
+        Settle(play);
+        var victory = Window(WindowType.Victory).GameObject;
+        foreach (var part in new[] { victory.Find("Star Middle")!, victory.Find("Panel/Continue")! })
+        {
+            var (min, max) = OnScreen(play, part);
+            Assert.True(min.Y >= -0.5f && max.Y <= height + 0.5f, $"{part.Name} spans {min} to {max} in a {width}x{height} window");
+        }
+    }
+
     [Fact]
     public void Escape_on_the_victory_window_opens_no_pause_screen_and_reports_no_loss()
     {

@@ -18,6 +18,12 @@ internal static class SettingsWindowBuilder
 {
     private static readonly Vector2 PanelSize = new(860f, 1580f);
 
+    /// <summary>
+    /// Reference height the window needs whole: the panel, its lift above the centre on both sides, the close button
+    /// standing out over its corner, and a little air.
+    /// </summary>
+    public static float NeededHeight => PanelSize.Y + (2f * 20f) + (2f * 34f) + 40f;
+
     /// <summary>Distance between two setting rows, and the first row's place under the panel's top.</summary>
     private const float RowStep = 118f;
     private const float FirstRow = -268f;

@@ -10,6 +10,9 @@ namespace TintedQueues.Content.UI.Windows;
 /// <summary>The level-complete window: the stars earned (the others as outlines), what the level paid (counting up), the swaps against par, and the button to the next level.</summary>
 internal static class VictoryWindowBuilder
 {
+    /// <summary>Reference height the window needs whole: from the top of the middle star, as far below the centre, and a little air.</summary>
+    public static float NeededHeight => (2f * (470f + (250f * 0.5f))) + 40f;
+
     public static void Build(GameObject windows)
     {
         var (window, panel) = ModalWindow(windows, "Victory", WindowType.Victory, new Vector2(820f, 800f), new Vector2(0f, -40f));
