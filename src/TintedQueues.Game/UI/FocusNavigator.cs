@@ -214,7 +214,7 @@ public sealed partial class FocusNavigator : GameBehaviour
 
         if (FocusedDummy != null && TryScreenPoint(FocusedDummy, out var point))
         {
-            var next = BestDummy(point, direction, FocusedDummy);
+            var next = direction.X == 0f ? AlongQueue(FocusedDummy, point, direction.Y) : AcrossQueues(FocusedDummy, point, direction.X);
             if (next != null)
             {
                 FocusedDummy = next;

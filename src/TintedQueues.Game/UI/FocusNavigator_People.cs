@@ -55,6 +55,92 @@ public sealed partial class FocusNavigator
         return best;
     }
 
+    /// <summary>
+    /// Up and down stay in the person's queue: the next one of it that way on screen, or null at its end. (Judged
+    /// by direction alone, a short queue's people lie closer to the neighbouring queue's than to each other.)
+    /// </summary>
+    private Dummy? AlongQueue(Dummy from, Vector2 at, float sign)
+    {
+        var game = Game;
+        if (game == null)
+        {
+            return null;
+        }
+
+        Dummy? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var dummies = game.AllDummies;
+        for (var i = 0; i < dummies.Count; i++)
+        {
+            var dummy = dummies[i];
+            if (ReferenceEquals(dummy, from) || dummy._currentQueueID != from._currentQueueID || !ValidDummy(dummy) || !TryScreenPoint(dummy, out var point))
+            {
+                continue;
+            }
+
+            var distance = (point.Y - at.Y) * sign;
+            if (distance > 1f && distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = dummy;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Left and right go to the nearest other queue that way on screen, to its person nearest in height. A queue
+    /// stands where that person stands, so a short queue beside a long one is not jumped over.
+    /// </summary>
+    private Dummy? AcrossQueues(Dummy from, Vector2 at, float sign)
+    {
+        var game = Game;
+        if (game == null)
+        {
+            return null;
+        }
+
+        Dummy? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var dummies = game.AllDummies;
+        for (var i = 0; i < dummies.Count; i++)
+        {
+            var dummy = dummies[i];
+            if (dummy._currentQueueID == from._currentQueueID || !ValidDummy(dummy) || !TryScreenPoint(dummy, out var point)
+                || !NearestInHeightOfItsQueue(dummy, MathF.Abs(point.Y - at.Y), at.Y))
+            {
+                continue;
+            }
+
+            var distance = (point.X - at.X) * sign;
+            if (distance > 1f && distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = dummy;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>True when no one else of <paramref name="dummy"/>'s queue stands nearer in height to <paramref name="y"/>.</summary>
+    private bool NearestInHeightOfItsQueue(Dummy dummy, float height, float y)
+    {
+        var dummies = Game!.AllDummies;
+        for (var i = 0; i < dummies.Count; i++)
+        {
+            var other = dummies[i];
+            if (!ReferenceEquals(other, dummy) && other._currentQueueID == dummy._currentQueueID && ValidDummy(other)
+                && TryScreenPoint(other, out var point) && MathF.Abs(point.Y - y) < height)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private Dummy? NearestDummy(Vector2 from)
     {
         var game = Game;

@@ -11,7 +11,7 @@ namespace TintedQueues.Game.Tests.UI;
 /// <summary>
 /// Presses keys or a scripted controller's buttons for one frame each, and plays a level the way a keyboard player
 /// would: looking where the focus ring stands and where the person it wants stands on screen, it presses the arrow
-/// that points that way, then Enter (or the pad's d-pad, stick and A).
+/// that points across to that person's queue, then along it, then Enter (or the pad's d-pad, stick and A).
 /// </summary>
 internal sealed class KeyPlayer(World world, bool pad = false)
 {
@@ -119,7 +119,6 @@ internal sealed class KeyPlayer(World world, bool pad = false)
             Do(PlayerAction.Down);
         }
 
-        var blocked = new HashSet<(Dummy, PlayerAction)>();
         for (var i = 0; i < maxMoves; i++)
         {
             var from = Navigator.FocusedDummy;
@@ -133,17 +132,11 @@ internal sealed class KeyPlayer(World world, bool pad = false)
                 return true;
             }
 
+            // Across to the target's queue first, then along it.
             var offset = ScreenOf(target) - ScreenOf(from);
-            var horizontal = offset.X < 0f ? PlayerAction.Left : PlayerAction.Right;
-            var vertical = offset.Y < 0f ? PlayerAction.Up : PlayerAction.Down;
-            var first = MathF.Abs(offset.X) >= MathF.Abs(offset.Y) ? horizontal : vertical;
-            var second = first == horizontal ? vertical : horizontal;
-            var action = blocked.Contains((from, first)) ? second : first;
-            Do(action);
-            if (ReferenceEquals(Navigator.FocusedDummy, from))
-            {
-                blocked.Add((from, action));
-            }
+            Do(from._currentQueueID != target._currentQueueID
+                ? offset.X < 0f ? PlayerAction.Left : PlayerAction.Right
+                : offset.Y < 0f ? PlayerAction.Up : PlayerAction.Down);
         }
 
         return false;

@@ -171,6 +171,56 @@ public sealed class KeyboardWindowTests
         Assert.Equal(1, play.Data.Hints);
     }
 
+    /// <summary>The play screen's keys, by keyboard and by pad: hint, tap (after a move onto a person) and undo.</summary>
+    [Theory]
+    [InlineData(WindowType.LevelMap, false)]
+    [InlineData(WindowType.LevelMap, true)]
+    [InlineData(WindowType.Settings, false)]
+    [InlineData(WindowType.Settings, true)]
+    [InlineData(WindowType.HintAdPrompt, false)]
+    [InlineData(WindowType.HintAdPrompt, true)]
+    public void Keys_of_the_play_screen_do_nothing_while_a_window_covers_it(WindowType window, bool pad)
+    {
+        using var play = PlayWorld.Create(levelNumber: 6);
+        play.Step();
+        Assert.True(play.SettleIn());
+        var keys = new KeyPlayer(play.World, pad);
+        var ui = UIManager.Instance!;
+
+        // One swap to take back, and the ring shown on a person.
+        var first = play.Dummies.First(d => !d.IsInPlace);
+        var second = play.Dummies.First(d => d._currentQueueID != first._currentQueueID);
+        first.OnTapped();
+        second.OnTapped();
+        Assert.True(play.SettleIn());
+        Assert.Equal(1, play.Game.UndoSteps);
+        keys.Do(PlayerAction.Down);
+        Assert.NotNull(keys.Navigator.FocusedDummy);
+
+        play.Data.Hints = 1;
+        ui.ToggleWindow(window, true);
+        Assert.True(play.StepUntil(() => ui.TweeningWindowCount == 0, 5f));
+        var placed = play.InPlaceCount();
+
+        keys.Do(PlayerAction.Hint);
+        keys.Do(PlayerAction.Hint);
+        if (pad)
+        {
+            keys.Press(PadButton.X);
+        }
+        else
+        {
+            keys.Press(Key.Z, Key.LeftControl);
+        }
+
+        play.StepSeconds(2f);
+        Assert.Equal(1, play.Data.Hints);
+        Assert.Equal(placed, play.InPlaceCount());
+        Assert.Equal(1, play.Game.UndoSteps);
+        Assert.Null(play.Game.CurrentlySelectedDummy);
+        Assert.True(ui.IsWindowShown(window));
+    }
+
     [Fact]
     public void The_pad_s_back_and_start_buttons_pause_and_resume()
     {
