@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using TintedQueues.Content.Audio;
 using TintedQueues.Engine.Audio;
 using TintedQueues.Engine.Loop;
+using TintedQueues.Game.Config;
 using TintedQueues.Game.Feedback;
 using TintedQueues.Game.Gameplay;
 
@@ -8,14 +10,19 @@ namespace TintedQueues.Bench;
 
 /// <summary>
 /// What sound costs a headless world with no sound card: one steady frame of the largest shipped level (music
-/// playing, nobody moving), and one swap of two dummies of the stress level from the tap to both standing again
-/// (its swap sound and about a second of frames). Both should allocate nothing once warm. With
+/// playing, nobody moving), the same frame in a game that has just started (its music not yet synthesized, as in
+/// every new process: a mix makes the track as playback reaches it), one swap of two dummies of the stress level
+/// from the tap to both standing again (its swap sound and the frames of the run), and the swap sound alone. Frames
+/// and the sound should allocate nothing once warm. With
 /// <see cref="Metering"/> the world mixes every frame as it did before headless worlds stopped summing audio nobody
 /// hears, so one run compares the two under the same machine load.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessSoundBenchmarks
 {
+    /// <summary>Ten seconds of frames.</summary>
+    private const int FreshFrames = 600;
+
     private World _world = null!;
     private GameManager _game = null!;
     private Dummy _one = null!;
@@ -26,7 +33,7 @@ public class HeadlessSoundBenchmarks
     public bool Metering { get; set; }
 
     // One world per benchmark: the managers are those of the current world.
-    [GlobalSetup(Target = nameof(HeadlessFrame))]
+    [GlobalSetup(Targets = [nameof(HeadlessFrame), nameof(FreshHeadlessFrame)])]
     public void SetupIdle()
     {
         _world = GameplayBench.Build(GameplayBench.LargestShipped());
@@ -35,6 +42,17 @@ public class HeadlessSoundBenchmarks
         {
             _world.Step(GameplayBench.Frame);
         }
+    }
+
+    /// <summary>Gives the music a fresh copy of its first track, not yet synthesized, from its start.</summary>
+    [IterationSetup(Target = nameof(FreshHeadlessFrame))]
+    public void FreshMusic()
+    {
+        var fresh = MusicComposer.MorningQueue().ToClip("fresh");
+        GameConfig.Audio!.musicClips[0] = fresh;
+        var music = AudioManager.Instance!.musicSource!;
+        music.Clip = fresh;
+        music.Play();
     }
 
     [GlobalSetup(Targets = [nameof(Swap), nameof(SwapSound)])]
@@ -71,6 +89,17 @@ public class HeadlessSoundBenchmarks
     /// <summary>One frame of the largest shipped level standing still, its music playing.</summary>
     [Benchmark]
     public void HeadlessFrame() => _world.Step(GameplayBench.Frame);
+
+    /// <summary>One frame of the first ten seconds of music of a game just started, standing still.</summary>
+    [Benchmark(OperationsPerInvoke = FreshFrames)]
+    [InvocationCount(1)]
+    public void FreshHeadlessFrame()
+    {
+        for (var i = 0; i < FreshFrames; i++)
+        {
+            _world.Step(GameplayBench.Frame);
+        }
+    }
 
     /// <summary>One swap through the game's own swap, stepped until both dummies stand at their new places.</summary>
     [Benchmark]
