@@ -1,4 +1,4 @@
-using TintedQueues.Content.UI;
+using TintedQueues.Content;
 using TintedQueues.Desktop.Hosting;
 using TintedQueues.Desktop.Window;
 using TintedQueues.Game.DevTools;
@@ -44,8 +44,8 @@ public static class Program
             return 1;
         }
 
-        // Off the start-up path: the interface's pictures paint while the content loads.
-        UiSprites.PaintInBackground();
+        // Off the start-up path: pictures, meshes and animations are made on worker threads while the content loads.
+        ContentWarmUp.StartInBackground();
         using var signals = StopSignals.Listen();
         using var host = CreateHost(options);
         if (host is null)
