@@ -62,7 +62,7 @@ public sealed class WindowTests(VirtualScreen screen)
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Tab_in_dev_saves_one_screenshot_logged_once_or_reports_a_folder_it_cannot_make(bool folderBlocked)
+    public void F12_in_dev_saves_one_screenshot_logged_once_or_reports_a_folder_it_cannot_make(bool folderBlocked)
     {
         var display = screen.Require();
         var data = TestArtifacts.NewDataDirectory();
@@ -77,7 +77,7 @@ public sealed class WindowTests(VirtualScreen screen)
         string? window = null;
         DataFolderTests.WaitFor(() => (window = Xdotool.FindWindow(display, "Tinted Queues")) is not null || run.HasExited, 60, "the window");
         DataFolderTests.WaitFor(() => File.Exists(Path.Combine(data, "prefs.json")) || run.HasExited, 60, "the first level");
-        Xdotool.PressKey(display, window!, "Tab");
+        Xdotool.PressKey(display, window!, "F12");
         if (folderBlocked)
         {
             DataFolderTests.WaitFor(() => DataFolderTests.ReadShared(log).Contains("Screenshot could not be written", StringComparison.Ordinal) || run.HasExited, 30, "the failure to be logged");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TintedQueues.Engine.Input;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
 using TintedQueues.Game.DevTools;
@@ -24,9 +25,14 @@ public static class DevToolsOverlayBuilder
         holder.SetActive(false);
         holder.AddComponent<RectTransform>();
         holder.AddComponent<Canvas>().SortOrder = 100;
+
+        // Tab is the game's own key for stepping the focus through the controls, so the overlay's screenshots
+        // listen to F12: one key press does one thing, whether the focus ring is shown or not.
+        var screenshots = holder.AddComponent<ScreenshotMaker>();
+        screenshots.ShortcutKey = Key.F12;
         var overlay = new DevToolsOverlay
         {
-            screenshots = holder.AddComponent<ScreenshotMaker>(),
+            screenshots = screenshots,
             sprites = holder.AddComponent<SpritesCollector>(),
         };
         var strip = Rect(holder, "Tools", TopLeft, new Vector2(340f, 700f), new Vector2(180f, -560f)).GameObject;

@@ -1,9 +1,13 @@
 using System.Numerics;
 using TintedQueues.Content.Scene;
+using TintedQueues.Engine.Input;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Platform;
 using TintedQueues.Engine.UI;
 using TintedQueues.Game.DevTools;
+using TintedQueues.Game.Gameplay;
+using TintedQueues.Game.Tests.UI;
+using TintedQueues.Game.UI;
 
 namespace TintedQueues.Game.Tests.DevTools;
 
@@ -40,6 +44,34 @@ public sealed class DevToolsOverlayTests
         overlay.ShowCameraTransform();
         world.StepSeconds(0.1f);
         Assert.StartsWith("Camera position", overlay.report.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void In_a_development_build_tab_still_moves_the_focus_and_f12_saves_the_screenshot()
+    {
+        using var world = new World(9);
+        world.Platform.AppInfo = new AppInfo("test", IsDevelopmentBuild: true);
+        world.Platform.DataDirectory = Path.Combine(Path.GetTempPath(), "tq-dev-shots-" + Guid.NewGuid().ToString("N"));
+        var capture = new RecordingScreenCapture();
+        world.Platform.ScreenCapture = capture;
+        GameSceneBuilder.Build(world);
+        Assert.True(world.StepUntil(() => GameManager.Instance!.AllDummies.Count > 0 && UIManager.Instance!.TweeningWindowCount == 0, 20f, 1 / 60f));
+        var keys = new KeyPlayer(world);
+
+        // Tab walks the play screen's stops and saves nothing.
+        keys.Press(Key.Tab);
+        Assert.True(keys.Navigator.RingVisible);
+        keys.Press(Key.Tab);
+        Assert.NotNull(keys.Navigator.FocusedControl);
+        Assert.Empty(capture.Requests);
+
+        // F12 saves one screenshot and leaves the focus where it was.
+        var focused = keys.Navigator.FocusedControl;
+        keys.Press(Key.F12);
+        Assert.Single(capture.Requests);
+        Assert.Same(focused, keys.Navigator.FocusedControl);
+        Assert.True(keys.Navigator.RingVisible);
+        Directory.Delete(world.Platform.DataDirectory, recursive: true);
     }
 
     [Fact]
