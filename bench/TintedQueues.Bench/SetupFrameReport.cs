@@ -7,8 +7,8 @@ namespace TintedQueues.Bench;
 
 /// <summary>
 /// The cost of starting a level, headless on the real scene: Home is posted over a level that is being played
-/// (as the victory window's continue does), and the next frames, until the level has been set up and the
-/// people stand, are timed one by one. Reports the worst of those frames (the goal: no frame over 8 ms of work)
+/// (as the victory window's continue does) and timed with the frame it is posted in, and the next frames, until
+/// the level has been set up and the people stand, are timed one by one. Reports the worst of those frames (the goal: no frame over 8 ms of work)
 /// and the bytes allocated per set-up, for the largest shipped level and for 10 queues of 20. Run with
 /// <c>--setup-frames</c>.
 /// </summary>
@@ -35,10 +35,16 @@ public static class SetupFrameReport
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var frameWorst = 0.0;
-            EventManager.Instance!.Event(Message.Home, EventManager.NoParameters);
             for (var f = 0; f < FramesAfterHome; f++)
             {
                 var start = Stopwatch.GetTimestamp();
+                if (f == 0)
+                {
+                    // The bus answers a post at once, so the whole set-up runs inside the frame that posts Home
+                    // (a button's click, the victory window's continue): it is timed with that frame.
+                    EventManager.Instance!.Event(Message.Home, EventManager.NoParameters);
+                }
+
                 world.Step(GameplayBench.Frame);
                 frameWorst = Math.Max(frameWorst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }

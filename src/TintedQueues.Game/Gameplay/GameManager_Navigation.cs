@@ -14,6 +14,14 @@ public sealed partial class GameManager
     /// <summary>Back (−z) of the clerk's chair, relative to the clerk.</summary>
     public const float ChairBackZ = -0.7f;
 
+    // The last walkable ground built and what it was built from. The grid is a pure function of its rectangle
+    // and desk holes, and rasterising it is most of a level's set-up on wide levels: a level laid out on the same
+    // ground (a restart, a repeat, the next level of the same shape) takes the one already built.
+    private NavArea? _walkableArea;
+    private Vector2 _walkableMin;
+    private Vector2 _walkableMax;
+    private Vector2[][] _walkableHoles = [];
+
     /// <summary>
     /// The walkable ground of the level: a floor reaching a little beyond the queues and the start point, with
     /// each clerk's desk and chair cut out, so that the dummies' paths and sidesteps never cross a desk. The exits
@@ -46,9 +54,21 @@ public sealed partial class GameManager
             holes[i] = NavArea.Box(new Vector2(lanes.LaneX(i), clerkZ + ChairBackZ + (0.5f * depth)), new Vector2(lanes.DeskWidth, depth));
         }
 
+        min -= new Vector2(WalkableMargin);
+        max += new Vector2(WalkableMargin);
+        if (_walkableArea != null && min == _walkableMin && max == _walkableMax && SameHoles(holes, _walkableHoles))
+        {
+            navigation.Area = _walkableArea;
+            return;
+        }
+
         try
         {
-            navigation.Area = NavArea.Rectangle(min - new Vector2(WalkableMargin), max + new Vector2(WalkableMargin), holes);
+            navigation.Area = NavArea.Rectangle(min, max, holes);
+            _walkableArea = navigation.Area;
+            _walkableMin = min;
+            _walkableMax = max;
+            _walkableHoles = holes;
         }
         catch (ArgumentException exception)
         {
@@ -57,5 +77,23 @@ public sealed partial class GameManager
             navigation.Area = null;
             World.Log.Error($"The walkable ground of this level cannot be built: {exception.Message}");
         }
+    }
+
+    private static bool SameHoles(Vector2[][] a, Vector2[][] b)
+    {
+        if (a.Length != b.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (!a[i].AsSpan().SequenceEqual(b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
