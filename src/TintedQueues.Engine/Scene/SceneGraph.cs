@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using TintedQueues.Engine.Loop;
@@ -14,7 +15,8 @@ public sealed class SceneGraph
     // Hooks are looked up on components of our own assemblies, which a trimmed build keeps whole (TrimmerRootAssembly).
     private const string ComponentsKeptWhole = "Component types are kept whole by TrimmerRootAssembly.";
 
-    private static readonly Dictionary<Type, BehaviourHooks> HookCache = [];
+    // Read for every behaviour registered, from the main thread and from the warm-up's workers: reads take no lock.
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> HookCache = new();
     private readonly World _world;
     private readonly List<GameObject> _roots = [];
     private readonly List<Behaviour> _frame = [];
@@ -292,32 +294,28 @@ public sealed class SceneGraph
 
     private static BehaviourHooks HooksOf(Type type)
     {
-        lock (HookCache)
+        if (HookCache.TryGetValue(type, out var hooks))
         {
-            if (HookCache.TryGetValue(type, out var hooks))
-            {
-                return hooks;
-            }
-
-            hooks = BehaviourHooks.None;
-            if (Overrides(type, nameof(Behaviour.OnFrame)))
-            {
-                hooks |= BehaviourHooks.Frame;
-            }
-
-            if (Overrides(type, nameof(Behaviour.OnLateFrame)))
-            {
-                hooks |= BehaviourHooks.LateFrame;
-            }
-
-            if (Overrides(type, nameof(Behaviour.OnFixedFrame)))
-            {
-                hooks |= BehaviourHooks.FixedFrame;
-            }
-
-            HookCache[type] = hooks;
             return hooks;
         }
+
+        hooks = BehaviourHooks.None;
+        if (Overrides(type, nameof(Behaviour.OnFrame)))
+        {
+            hooks |= BehaviourHooks.Frame;
+        }
+
+        if (Overrides(type, nameof(Behaviour.OnLateFrame)))
+        {
+            hooks |= BehaviourHooks.LateFrame;
+        }
+
+        if (Overrides(type, nameof(Behaviour.OnFixedFrame)))
+        {
+            hooks |= BehaviourHooks.FixedFrame;
+        }
+
+        return HookCache.GetOrAdd(type, hooks);
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ComponentsKeptWhole)]

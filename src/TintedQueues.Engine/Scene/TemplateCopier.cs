@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
@@ -17,7 +18,8 @@ internal static class TemplateCopier
     // program's project); the lists and maps they hold keep their constructors because the components make them.
     private const string ComponentsKeptWhole = "Component types are kept whole by TrimmerRootAssembly.";
 
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    // Read on every spawn, from the main thread and from the warm-up's workers: reads take no lock.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Copy(GameObject template, Transform? parent, bool asTemplate)
     {
@@ -86,7 +88,12 @@ internal static class TemplateCopier
                 continue;
             }
 
-            field.SetValue(copy, RemapValue(value, map));
+            // Most references are assets that stay shared: writing them back through reflection is left out.
+            var remapped = RemapValue(value, map);
+            if (!ReferenceEquals(remapped, value))
+            {
+                field.SetValue(copy, remapped);
+            }
         }
     }
 
@@ -150,28 +157,25 @@ internal static class TemplateCopier
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentsKeptWhole)]
     private static FieldInfo[] FieldsOf(Type type)
     {
-        lock (FieldCache)
+        if (FieldCache.TryGetValue(type, out var cached))
         {
-            if (FieldCache.TryGetValue(type, out var cached))
-            {
-                return cached;
-            }
-
-            var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (!f.IsInitOnly || !f.FieldType.IsValueType)
-                    {
-                        fields.Add(f);
-                    }
-                }
-            }
-
-            cached = [.. fields];
-            FieldCache[type] = cached;
             return cached;
         }
+
+        // Only fields that can hold something to point at a copy: a value or a string is never remapped (the
+        // clone already holds it), so reading it back would only box it.
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return FieldCache.GetOrAdd(type, [.. fields]);
     }
 }
