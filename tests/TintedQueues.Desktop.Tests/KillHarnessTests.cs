@@ -52,10 +52,17 @@ public sealed class KillHarnessTests
         var rounds = Long ? 60 : 8;
         for (var round = 0; round < rounds; round++)
         {
-            using var run = Start(data, ("--levels", "3"), []);
+            using var run = Start(data, ("--levels", "3"), [], "--report-state");
 
-            // The instant is the point of this pass: anywhere from start-up to a few levels in.
+            // The instant is the point of this pass: anywhere from start-up to a few levels in. Until a round has
+            // stored a win, the instant counts from the first level's victory instead of the launch: on a loaded
+            // machine every kill could otherwise come before any level is won, and the pass would test no payout.
             var delay = TimeSpan.FromMilliseconds(random.Next(200, 2500));
+            if (!book.SawAWin)
+            {
+                run.WaitForState($"Victory level {book.Level + 1}", TimeSpan.FromSeconds(120));
+            }
+
             if (!run.WaitForExitWithin(delay))
             {
                 DataFolderTests.Signal(run.ProcessId, "KILL");
@@ -68,8 +75,9 @@ public sealed class KillHarnessTests
         book.CheckCleanRelaunch();
     }
 
-    private static ProgramRun Start(string data, (string Option, string Value) levels, Dictionary<string, string> environment) =>
-        ProgramRun.Start(null, environment, "--headless", "--autoplay", levels.Option, levels.Value, "--seed", "21", "--data-dir", data, "--no-analytics");
+    private static ProgramRun Start(string data, (string Option, string Value) levels, Dictionary<string, string> environment, params string[] more) =>
+        ProgramRun.Start(null, environment,
+            ["--headless", "--autoplay", levels.Option, levels.Value, "--seed", "21", "--data-dir", data, "--no-analytics", .. more]);
 
     /// <summary>What the data folder held after each run, and the money first seen with each level number.</summary>
     private sealed class Ledger(string data)
@@ -78,6 +86,12 @@ public sealed class KillHarnessTests
         private (int Level, int Money, int Count) _last = (1, 0, 0);
 
         private string Prefs => Path.Combine(data, PreferencesStore.FileName);
+
+        /// <summary>The level stored after the last run.</summary>
+        public int Level => _last.Level;
+
+        /// <summary>True once a run has stored a won level.</summary>
+        public bool SawAWin => _last.Level > 1;
 
         public void Check(string when)
         {
