@@ -23,13 +23,21 @@ public sealed class PhysicsScene : IFrameSystem
     private readonly List<Collider> _colliders = [];
     private Collider? _over;
     private Collider? _pressed;
+    private int _blankedColliders;
 
     public FramePhase Phase => FramePhase.Input;
 
     public int Order => PickingOrder;
 
     /// <summary>Colliders on active objects, enabled or not.</summary>
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public IReadOnlyList<Collider> Colliders
+    {
+        get
+        {
+            CompactColliders();
+            return _colliders;
+        }
+    }
 
     /// <summary>Layers the pointer picks on (a bit per <see cref="GameObject.Layer"/>).</summary>
     public int PointerLayerMask { get; set; } = AllLayers;
@@ -40,6 +48,7 @@ public sealed class PhysicsScene : IFrameSystem
     /// <summary>The nearest non-trigger collider on <paramref name="ray"/> within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(in Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
+        CompactColliders();
         var found = false;
         hit = default;
         var best = maxDistance;
@@ -66,6 +75,7 @@ public sealed class PhysicsScene : IFrameSystem
     public void RaycastAll(in Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
+        CompactColliders();
         var start = results.Count;
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -153,7 +163,11 @@ public sealed class PhysicsScene : IFrameSystem
 
     internal void Remove(Collider collider)
     {
-        _colliders.Remove(collider);
+        if (RegistrationList.Blank(_colliders, collider))
+        {
+            _blankedColliders++;
+        }
+
         if (ReferenceEquals(_over, collider))
         {
             _over = null;
@@ -162,6 +176,15 @@ public sealed class PhysicsScene : IFrameSystem
         if (ReferenceEquals(_pressed, collider))
         {
             _pressed = null;
+        }
+    }
+
+    private void CompactColliders()
+    {
+        if (_blankedColliders > 0)
+        {
+            RegistrationList.Compact(_colliders);
+            _blankedColliders = 0;
         }
     }
 

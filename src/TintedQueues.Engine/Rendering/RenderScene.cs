@@ -1,3 +1,5 @@
+using TintedQueues.Engine.Scene;
+
 namespace TintedQueues.Engine.Rendering;
 
 /// <summary>
@@ -12,9 +14,22 @@ public sealed class RenderScene
     private readonly List<Light> _lights = [];
     private readonly List<ParticleSystem> _particleSystems = [];
     private uint _particleSeeds;
+    private int _blankedRenderers;
 
     /// <summary>Renderers on active objects (check <see cref="Renderer.Enabled"/> before drawing).</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers
+    {
+        get
+        {
+            if (_blankedRenderers > 0)
+            {
+                RegistrationList.Compact(_renderers);
+                _blankedRenderers = 0;
+            }
+
+            return _renderers;
+        }
+    }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -78,7 +93,13 @@ public sealed class RenderScene
 
     internal void Add(Renderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+    internal void Remove(Renderer renderer)
+    {
+        if (RegistrationList.Blank(_renderers, renderer))
+        {
+            _blankedRenderers++;
+        }
+    }
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 
