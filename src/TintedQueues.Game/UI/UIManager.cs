@@ -95,10 +95,12 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
                 break;
             case Message.GameOver:
                 ToggleWindow(WindowType.Gameplay, false);
+                PutAwayMap();
                 ToggleWindow(WindowType.GameOver, true);
                 break;
             case Message.Victory:
                 ToggleWindow(WindowType.Gameplay, false);
+                PutAwayMap();
                 ToggleWindow(WindowType.Victory, true);
                 break;
             case Message.Pause:
@@ -468,6 +470,15 @@ public sealed partial class UIManager : SerializedSceneSingleton<UIManager>, ISu
         // The map goes too: it would hide the victory window, and a card tapped on it would start another level
         // while the people are still paying.
         SetMapButtonEnabled(false);
+        PutAwayMap();
+    }
+
+    /// <summary>
+    /// The map is drawn in front of the level's end windows: give up from the pause screen over the map would
+    /// otherwise leave the game-over window hidden behind it.
+    /// </summary>
+    private void PutAwayMap()
+    {
         if (IsWindowShown(WindowType.LevelMap))
         {
             ToggleWindow(WindowType.LevelMap, false);

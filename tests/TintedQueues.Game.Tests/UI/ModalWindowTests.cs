@@ -238,6 +238,26 @@ public sealed class ModalWindowTests
     }
 
     [Fact]
+    public void Giving_up_from_the_pause_screen_over_the_level_map_shows_the_game_over_window_alone()
+    {
+        using var play = Level(hints: 3);
+        TapUi(play, Window(WindowType.Gameplay).GameObject.Find("Top Bar/Map Button")!);
+        Settle(play);
+        Assert.True(Shown(WindowType.LevelMap));
+
+        PressEscape(play);
+        Settle(play);
+        Assert.True(Shown(WindowType.Settings));
+        TapUi(play, Window(WindowType.Settings).GameObject.Find("Panel/Give Up")!);
+        Settle(play);
+
+        // The map would stand in front of the game-over window and hide its try-again button.
+        Assert.Equal([WindowType.GameOver], Ui.Windows.Where(w => w.GameObject.ActiveSelf).Select(w => w.windowType));
+        TapUi(play, Window(WindowType.GameOver).GameObject.Find("Panel/Try Again")!);
+        Assert.True(play.StepUntil(() => play.Game.Gameplay && Shown(WindowType.Gameplay), 5f));
+    }
+
+    [Fact]
     public void Escape_over_an_open_hint_prompt_swaps_it_for_the_pause_screen()
     {
         using var play = Level(hints: 0);
