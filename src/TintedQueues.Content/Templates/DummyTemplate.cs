@@ -42,6 +42,9 @@ public static class DummyTemplate
 
     private static readonly Lazy<Mesh> SelectionRingMesh = new(BuildRing);
 
+    /// <summary>The flat ring drawn at a person's feet (the selection's, and the tutorial's mark of whom to tap).</summary>
+    internal static Mesh FeetRing => SelectionRingMesh.Value;
+
     private static readonly Lazy<Material> SelectionRingMaterial = new(() =>
     {
         var material = new Material("Selection Ring", MaterialShading.Unlit);

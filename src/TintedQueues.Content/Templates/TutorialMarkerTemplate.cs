@@ -10,7 +10,9 @@ namespace TintedQueues.Content.Templates;
 
 /// <summary>
 /// The tutorial marker: a yellow arrow bobbing over a dummy's head, pointing down at it, with the label above
-/// it (the tutorial writes the text). The root stands at the dummy's feet and follows the dummy.
+/// it (the tutorial writes the text), and a pulsing yellow ring at the dummy's feet. The root stands at the
+/// dummy's feet and follows the dummy. The ring matters in the front view, where the arrow over a person is
+/// drawn across the person standing behind: the feet are where nobody else stands.
 /// </summary>
 public static class TutorialMarkerTemplate
 {
@@ -26,6 +28,13 @@ public static class TutorialMarkerTemplate
     private static readonly Lazy<Mesh> ArrowMesh = new(BuildArrow);
     private static readonly Lazy<Material> ArrowMaterial = new(() => new Material("Tutorial Arrow"));
 
+    private static readonly Lazy<Material> RingMaterial = new(() =>
+    {
+        var material = new Material("Tutorial Ring", MaterialShading.Unlit);
+        material.SetColor(Material.BaseColorProperty, new Color(1f, 0.84f, 0.25f, 1f));
+        return material;
+    });
+
     /// <summary>Builds the template (inactive, outside the scene) in <paramref name="world"/>.</summary>
     public static GameObject Build(World world)
     {
@@ -39,6 +48,15 @@ public static class TutorialMarkerTemplate
         var bob = arrow.AddComponent<SinAnimation>();
         bob.PositionY = new Vector3(0.12f, MathF.Tau * 1.2f, 0f);
         arrow.AddComponent<Rotator>().speed = new Vector3(0f, 90f, 0f);
+
+        // Slightly larger than the selection ring, so the selected person's own ring shows inside it.
+        var ring = root.CreateChild("Feet Ring", new Vector3(0f, 0.01f, 0f));
+        ring.Transform.LocalScale = new Vector3(1.15f, 1f, 1.15f);
+        ring.AddComponent<MeshFilter>().SharedMesh = DummyTemplate.FeetRing;
+        ring.AddComponent<MeshRenderer>().SharedMaterial = RingMaterial.Value;
+        var pulse = ring.AddComponent<SinAnimation>();
+        pulse.ScaleX = new Vector3(0.12f, MathF.Tau * 1.2f, 0f);
+        pulse.ScaleZ = pulse.ScaleX;
 
         var label = root.CreateChild("Label", new Vector3(0f, LabelHeight, 0f));
         var text = label.AddComponent<TextRenderer>();
