@@ -24,6 +24,7 @@ public sealed class PhysicsScene : IFrameSystem
     private Collider? _over;
     private Collider? _pressed;
     private int _blankedColliders;
+    private int _nearCollider;
 
     public FramePhase Phase => FramePhase.Input;
 
@@ -163,7 +164,7 @@ public sealed class PhysicsScene : IFrameSystem
 
     internal void Remove(Collider collider)
     {
-        if (RegistrationList.Blank(_colliders, collider))
+        if (RegistrationList.Blank(_colliders, collider, ref _nearCollider))
         {
             _blankedColliders++;
         }

@@ -15,6 +15,9 @@ public sealed class RenderScene
     private readonly List<ParticleSystem> _particleSystems = [];
     private uint _particleSeeds;
     private int _blankedRenderers;
+    private int _blankedParticleSystems;
+    private int _nearRenderer;
+    private int _nearParticleSystem;
 
     /// <summary>Renderers on active objects (check <see cref="Renderer.Enabled"/> before drawing).</summary>
     public IReadOnlyList<Renderer> Renderers
@@ -35,7 +38,19 @@ public sealed class RenderScene
 
     public IReadOnlyList<Light> Lights => _lights;
 
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+    public IReadOnlyList<ParticleSystem> ParticleSystems
+    {
+        get
+        {
+            if (_blankedParticleSystems > 0)
+            {
+                RegistrationList.Compact(_particleSystems);
+                _blankedParticleSystems = 0;
+            }
+
+            return _particleSystems;
+        }
+    }
 
     /// <summary>A fresh non-zero seed for one particle system's own generator, counted per world.</summary>
     internal uint NextParticleSeed() => ++_particleSeeds * 2654435761u;
@@ -95,7 +110,7 @@ public sealed class RenderScene
 
     internal void Remove(Renderer renderer)
     {
-        if (RegistrationList.Blank(_renderers, renderer))
+        if (RegistrationList.Blank(_renderers, renderer, ref _nearRenderer))
         {
             _blankedRenderers++;
         }
@@ -111,5 +126,11 @@ public sealed class RenderScene
 
     internal void Add(ParticleSystem system) => _particleSystems.Add(system);
 
-    internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
+    internal void Remove(ParticleSystem system)
+    {
+        if (RegistrationList.Blank(_particleSystems, system, ref _nearParticleSystem))
+        {
+            _blankedParticleSystems++;
+        }
+    }
 }

@@ -1,22 +1,43 @@
 namespace TintedQueues.Engine.Scene;
 
 /// <summary>
-/// Helpers for the long registration lists of the scene (renderers, colliders). A level change destroys
+/// Helpers for the long registration lists of the scene (renderers, particle systems, colliders). A level change destroys
 /// hundreds of objects at once, and taking each out with <see cref="List{T}.Remove"/> shifted the whole tail
 /// every time (and compared through the objects' overloaded equality); instead a removal blanks its slot and the
 /// list is closed up in one pass, keeping its order, before it is next read.
 /// </summary>
 internal static class RegistrationList
 {
-    /// <summary>Blanks the first slot holding this very object (by reference); true when it was found.</summary>
-    public static bool Blank<T>(List<T> list, T item)
+    /// <summary>
+    /// Blanks the slot holding this very object (by reference, and each object is listed once); true when it was
+    /// found. The search starts at <paramref name="near"/>, the slot blanked last, and widens both ways from there:
+    /// objects leave in runs (a person's parts, then the person before it), so the next one is close by.
+    /// </summary>
+    public static bool Blank<T>(List<T> list, T item, ref int near)
         where T : class
     {
-        for (var i = 0; i < list.Count; i++)
+        var count = list.Count;
+        var from = Math.Clamp(near, 0, Math.Max(0, count - 1));
+        for (var d = 0; d < count; d++)
         {
-            if (ReferenceEquals(list[i], item))
+            var below = from - d;
+            var above = from + d;
+            if (below < 0 && above >= count)
             {
-                list[i] = null!;
+                break;
+            }
+
+            if (below >= 0 && ReferenceEquals(list[below], item))
+            {
+                list[below] = null!;
+                near = below;
+                return true;
+            }
+
+            if (above < count && ReferenceEquals(list[above], item))
+            {
+                list[above] = null!;
+                near = above;
                 return true;
             }
         }

@@ -19,6 +19,7 @@ public sealed class SceneGraph
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> HookCache = new();
     private readonly World _world;
     private readonly List<GameObject> _roots = [];
+    private bool _rootsDestroyed;
     private readonly List<Behaviour> _frame = [];
     private readonly List<Behaviour> _lateFrame = [];
     private readonly List<Behaviour> _fixedFrame = [];
@@ -34,12 +35,23 @@ public sealed class SceneGraph
     internal SceneGraph(World world) => _world = world;
 
     /// <summary>Root objects of the scene in order (templates are not part of it).</summary>
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<GameObject> Roots
+    {
+        get
+        {
+            CompactRoots();
+            return _roots;
+        }
+    }
 
     /// <summary>Number of behaviours that receive <see cref="Behaviour.OnFrame"/> (for diagnostics and tests).</summary>
     public int FrameHookCount => _frame.Count;
 
-    internal int RootIndex(GameObject gameObject) => _roots.IndexOf(gameObject);
+    internal int RootIndex(GameObject gameObject)
+    {
+        CompactRoots();
+        return _roots.IndexOf(gameObject);
+    }
 
     internal void AddRoot(GameObject gameObject)
     {
@@ -49,10 +61,15 @@ public sealed class SceneGraph
         }
     }
 
-    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        CompactRoots();
+        _roots.Remove(gameObject);
+    }
 
     internal void MoveRootToEnd(GameObject gameObject)
     {
+        CompactRoots();
         if (_roots.Remove(gameObject))
         {
             _roots.Add(gameObject);
@@ -62,6 +79,7 @@ public sealed class SceneGraph
     /// <summary>Finds the first active object with this name anywhere in the scene.</summary>
     public GameObject? FindObject(string name)
     {
+        CompactRoots();
         foreach (var root in _roots)
         {
             var found = FindIn(root, name);
@@ -77,6 +95,7 @@ public sealed class SceneGraph
     /// <summary>Appends every live component of type <typeparamref name="T"/> in the scene, inactive ones included.</summary>
     public void FindAll<T>(List<T> results) where T : class
     {
+        CompactRoots();
         for (var i = 0; i < _roots.Count; i++)
         {
             _roots[i].GetComponentsInChildren(results, includeInactive: true);
@@ -246,6 +265,7 @@ public sealed class SceneGraph
 
             _destroyBatch.Clear();
             _all.RemoveAll(static b => b.IsDestroyed);
+            CompactRoots();
         }
     }
 
@@ -474,7 +494,9 @@ public sealed class SceneGraph
 
         if (transform.Parent is null)
         {
-            _roots.Remove(gameObject);
+            // Left in place and closed up once the batch is destroyed (or sooner, if the roots are read): a level
+            // change destroys hundreds of roots, and taking each out alone shifted the list every time.
+            _rootsDestroyed = true;
         }
         else
         {
@@ -504,4 +526,13 @@ public sealed class SceneGraph
     }
 
     internal World World => _world;
+
+    private void CompactRoots()
+    {
+        if (_rootsDestroyed)
+        {
+            _rootsDestroyed = false;
+            _roots.RemoveAll(static r => r.IsDestroyed);
+        }
+    }
 }

@@ -23,8 +23,11 @@ internal static class TemplateCopier
 
     public static GameObject Copy(GameObject template, Transform? parent, bool asTemplate)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component Source, Component Copy)>();
+        // Sized up front: a person is a few dozen objects and components, and growing the map rehashed it each time.
+        var components = 0;
+        var objects = CountTree(template, ref components);
+        var map = new Dictionary<EngineObject, EngineObject>((2 * objects) + components, ReferenceEqualityComparer.Instance);
+        var copies = new List<(Component Source, Component Copy)>(components);
         var root = CopyTree(template, parent, asTemplate, map, copies);
         foreach (var (_, copy) in copies)
         {
@@ -37,6 +40,18 @@ internal static class TemplateCopier
         }
 
         return root;
+    }
+
+    private static int CountTree(GameObject source, ref int components)
+    {
+        components += source.Components.Count - 1;
+        var objects = 1;
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+        {
+            objects += CountTree(source.Transform.GetChild(i).GameObject, ref components);
+        }
+
+        return objects;
     }
 
     private static GameObject CopyTree(GameObject source, Transform? parent, bool asTemplate, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> copies)
