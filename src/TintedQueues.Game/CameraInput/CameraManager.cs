@@ -30,6 +30,7 @@ public sealed partial class CameraManager : SceneSingleton<CameraManager>, ISubs
     private float _authoredSize;
     private float _fittedAspect;
     private Transform[]? _fittedMarkers;
+    private QueueViewFraming? _framing;
 
     /// <summary>Handles Home only: takes the new location's camera and calibrates it.</summary>
     public void Reaction(Message message, object?[] parameters)
@@ -55,6 +56,7 @@ public sealed partial class CameraManager : SceneSingleton<CameraManager>, ISubs
         _authoredPosition = cameraMain.Transform.Position;
         _authoredSize = cameraMain.OrthographicSize;
         _fittedMarkers = location._cameraViewMarkers;
+        _framing = location.GetComponentInChildren<QueueViewFraming>(includeInactive: false);
         CalibrateView(_fittedMarkers);
     }
 
@@ -71,7 +73,9 @@ public sealed partial class CameraManager : SceneSingleton<CameraManager>, ISubs
             return;
         }
 
-        // The window changed shape: fit again from where the location put the camera.
+        // The window changed shape: fit again from where the location put the camera, around the markers as the
+        // location puts them for the new shape.
+        _framing?.Frame();
         cameraMain.Transform.Position = _authoredPosition;
         cameraMain.OrthographicSize = _authoredSize;
         CalibrateView(_fittedMarkers);

@@ -42,6 +42,13 @@ public sealed class QueueViewFraming : GameBehaviour
     /// </summary>
     public float _headroom = 3.4f;
 
+    /// <summary>
+    /// <see cref="_headroom"/> in a window wider than tall. There the level card, the swaps pill and the tutorial's
+    /// "点我！" over the last places take a far larger share of the window's height, and the heads (or, in the back
+    /// view, the clerks) would stand under them.
+    /// </summary>
+    public float _wideHeadroom = 5.6f;
+
     /// <summary>Where the queues of the current level stand: x from, x to, z from (near), z to (far); null without a level.</summary>
     public static (float MinX, float MaxX, float NearZ, float FarZ)? QueueArea()
     {
@@ -73,6 +80,15 @@ public sealed class QueueViewFraming : GameBehaviour
     protected override void OnCreated()
     {
         base.OnCreated();
+        Frame();
+    }
+
+    /// <summary>
+    /// Puts the markers around the current level's queues for the window's present shape and aims the camera at
+    /// them; the camera manager calls it again when the window changes shape, before it fits the camera anew.
+    /// </summary>
+    public void Frame()
+    {
         if (QueueArea() is not { } area || _markers.Length < 8)
         {
             return;
@@ -83,10 +99,11 @@ public sealed class QueueViewFraming : GameBehaviour
         var near = area.NearZ - _nearMargin;
         var far = area.FarZ + _farMargin;
         var lookingToFar = _camera == null || _camera.Forward.Z >= 0f;
+        var headroom = World.Screen.Aspect > 1f ? _wideHeadroom : _headroom;
         for (var level = 0; level < 2; level++)
         {
-            var nearY = level == 0 ? 0f : lookingToFar ? _headHeight : _headroom;
-            var farY = level == 0 ? 0f : lookingToFar ? _headroom : _headHeight;
+            var nearY = level == 0 ? 0f : lookingToFar ? _headHeight : headroom;
+            var farY = level == 0 ? 0f : lookingToFar ? headroom : _headHeight;
             Place(_markers[(level * 4) + 0], new Vector3(minX, nearY, near));
             Place(_markers[(level * 4) + 1], new Vector3(maxX, nearY, near));
             Place(_markers[(level * 4) + 2], new Vector3(minX, farY, far));
