@@ -25,7 +25,11 @@ public sealed partial class FocusNavigator
         return screen.Z > 0f;
     }
 
-    private Dummy? BestDummy(Vector2 from, Vector2 direction, Dummy? except)
+    /// <summary>
+    /// The person the ring may stand on with the lowest <paramref name="score"/> of where it stands on screen; a
+    /// score of infinity leaves a person out. Every way of moving the ring is one such rule.
+    /// </summary>
+    private Dummy? Lowest(Func<Dummy, Vector2, float> score)
     {
         var game = Game;
         if (game == null)
@@ -39,90 +43,45 @@ public sealed partial class FocusNavigator
         for (var i = 0; i < dummies.Count; i++)
         {
             var dummy = dummies[i];
-            if (ReferenceEquals(dummy, except) || !ValidDummy(dummy) || !TryScreenPoint(dummy, out var point))
+            if (!ValidDummy(dummy) || !TryScreenPoint(dummy, out var point))
             {
                 continue;
             }
 
-            var score = Score(point - from, direction);
-            if (score < bestScore)
+            var value = score(dummy, point);
+            if (value < bestScore)
             {
-                bestScore = score;
+                bestScore = value;
                 best = dummy;
             }
         }
 
         return best;
     }
+
+    private Dummy? BestDummy(Vector2 from, Vector2 direction, Dummy? except) =>
+        Lowest((dummy, point) => ReferenceEquals(dummy, except) ? float.PositiveInfinity : Score(point - from, direction));
 
     /// <summary>
     /// Up and down stay in the person's queue: the next one of it that way on screen, or null at its end. (Judged
     /// by direction alone, a short queue's people lie closer to the neighbouring queue's than to each other.)
     /// </summary>
-    private Dummy? AlongQueue(Dummy from, Vector2 at, float sign)
-    {
-        var game = Game;
-        if (game == null)
-        {
-            return null;
-        }
-
-        Dummy? best = null;
-        var bestDistance = float.PositiveInfinity;
-        var dummies = game.AllDummies;
-        for (var i = 0; i < dummies.Count; i++)
-        {
-            var dummy = dummies[i];
-            if (ReferenceEquals(dummy, from) || dummy._currentQueueID != from._currentQueueID || !ValidDummy(dummy) || !TryScreenPoint(dummy, out var point))
-            {
-                continue;
-            }
-
-            var distance = (point.Y - at.Y) * sign;
-            if (distance > 1f && distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = dummy;
-            }
-        }
-
-        return best;
-    }
+    private Dummy? AlongQueue(Dummy from, Vector2 at, float sign) =>
+        Lowest((dummy, point) => ReferenceEquals(dummy, from) || dummy._currentQueueID != from._currentQueueID
+            ? float.PositiveInfinity
+            : Ahead((point.Y - at.Y) * sign));
 
     /// <summary>
     /// Left and right go to the nearest other queue that way on screen, to its person nearest in height. A queue
     /// stands where that person stands, so a short queue beside a long one is not jumped over.
     /// </summary>
-    private Dummy? AcrossQueues(Dummy from, Vector2 at, float sign)
-    {
-        var game = Game;
-        if (game == null)
-        {
-            return null;
-        }
+    private Dummy? AcrossQueues(Dummy from, Vector2 at, float sign) =>
+        Lowest((dummy, point) => dummy._currentQueueID == from._currentQueueID || !NearestInHeightOfItsQueue(dummy, MathF.Abs(point.Y - at.Y), at.Y)
+            ? float.PositiveInfinity
+            : Ahead((point.X - at.X) * sign));
 
-        Dummy? best = null;
-        var bestDistance = float.PositiveInfinity;
-        var dummies = game.AllDummies;
-        for (var i = 0; i < dummies.Count; i++)
-        {
-            var dummy = dummies[i];
-            if (dummy._currentQueueID == from._currentQueueID || !ValidDummy(dummy) || !TryScreenPoint(dummy, out var point)
-                || !NearestInHeightOfItsQueue(dummy, MathF.Abs(point.Y - at.Y), at.Y))
-            {
-                continue;
-            }
-
-            var distance = (point.X - at.X) * sign;
-            if (distance > 1f && distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = dummy;
-            }
-        }
-
-        return best;
-    }
+    /// <summary>A distance the way the ring moves, or infinity for one that is not clearly ahead (a pixel or less).</summary>
+    private static float Ahead(float distance) => distance > 1f ? distance : float.PositiveInfinity;
 
     /// <summary>True when no one else of <paramref name="dummy"/>'s queue stands nearer in height to <paramref name="y"/>.</summary>
     private bool NearestInHeightOfItsQueue(Dummy dummy, float height, float y)
@@ -141,33 +100,5 @@ public sealed partial class FocusNavigator
         return true;
     }
 
-    private Dummy? NearestDummy(Vector2 from)
-    {
-        var game = Game;
-        if (game == null)
-        {
-            return null;
-        }
-
-        Dummy? best = null;
-        var bestDistance = float.PositiveInfinity;
-        var dummies = game.AllDummies;
-        for (var i = 0; i < dummies.Count; i++)
-        {
-            var dummy = dummies[i];
-            if (!ValidDummy(dummy) || !TryScreenPoint(dummy, out var point))
-            {
-                continue;
-            }
-
-            var distance = Vector2.DistanceSquared(point, from);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = dummy;
-            }
-        }
-
-        return best;
-    }
+    private Dummy? NearestDummy(Vector2 from) => Lowest((_, point) => Vector2.DistanceSquared(point, from));
 }
