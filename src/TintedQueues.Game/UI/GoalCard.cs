@@ -1,3 +1,4 @@
+using System.Numerics;
 using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.UI;
 using TintedQueues.Game.Core;
@@ -7,8 +8,9 @@ using TintedQueues.Game.Gameplay;
 namespace TintedQueues.Game.UI;
 
 /// <summary>
-/// The goal, said once: on the first level a small card at the bottom of the play screen shows a sorted queue and
-/// one line ("把每队换成柜员的颜色，深色靠前"). It takes no room from the queues and blocks no tap on them; a tap on
+/// The goal, said once: on the first level a small card at the bottom of the play screen (beside the queues, on the
+/// left, in a wide window) shows a sorted queue and one line ("把每队换成柜员的颜色，深色靠前"). It takes no room from
+/// the queues, covers none of their people, clerks or desks and blocks no tap on them; a tap on
 /// it, or the end of the level, puts it away, and from then on it is remembered (<see cref="DataManager.GoalCardSeen"/>)
 /// and not shown again.
 /// </summary>
@@ -32,6 +34,26 @@ public sealed class GoalCard : GameBehaviour, ISubscriber
     /// <summary>The picture's queue from the desk back, painted along that queue's gradient.</summary>
     public Image[] _picturePeople = [];
 
+    /// <summary>Where the card stands in a window up to <see cref="_wideAspect"/> wide: anchor and position, under the desks.</summary>
+    public Vector2 _tallAnchor = new(0.5f, 0f);
+
+    public Vector2 _tallPosition;
+
+    /// <summary>
+    /// Where the card stands in a wider window. There the queues fill the window's height down to its bottom edge, and
+    /// a card under them would stand on the chairs, while the floor beside them is empty.
+    /// </summary>
+    public Vector2 _wideAnchor = new(0f, 0.5f);
+
+    public Vector2 _widePosition;
+
+    /// <summary>The width over height beyond which the card stands beside the queues.</summary>
+    public float _wideAspect = 1.25f;
+
+    private RectTransform? _rect;
+    private UITweener? _tweener;
+    private float _placedAspect = -1f;
+
     /// <summary>True while the card is up.</summary>
     public bool Shown => _card != null && _card.ActiveSelf;
 
@@ -46,6 +68,7 @@ public sealed class GoalCard : GameBehaviour, ISubscriber
                 if (show)
                 {
                     PaintPicture();
+                    Place();
                 }
 
                 break;
@@ -91,6 +114,33 @@ public sealed class GoalCard : GameBehaviour, ISubscriber
         {
             _picturePeople[i].Color = gradient.Evaluate(QueueLayout.GradientTime(i, _picturePeople.Length));
         }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Shown && World.Screen.Aspect != _placedAspect)
+        {
+            Place();
+        }
+    }
+
+    /// <summary>Stands the card under the desks or, in a wide window, beside the queues.</summary>
+    private void Place()
+    {
+        _rect ??= GetComponent<RectTransform>();
+        if (_rect == null)
+        {
+            return;
+        }
+
+        _placedAspect = World.Screen.Aspect;
+        var wide = _placedAspect > _wideAspect;
+        var position = wide ? _widePosition : _tallPosition;
+        _rect.Pin(wide ? _wideAnchor : _tallAnchor, _rect.SizeDelta, position);
+
+        // The card's pop-in puts it back at its rest position: that moves with it.
+        _tweener ??= GetComponent<UITweener>();
+        _tweener?.SetRestPosition(position);
     }
 
     protected override void OnCreated()

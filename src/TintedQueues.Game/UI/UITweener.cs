@@ -42,6 +42,9 @@ public sealed class UITweener : GameBehaviour
         return GetMaxTweenDuration(outTweens);
     }
 
+    /// <summary>Moves the rest pose's anchored position, for a rectangle that stands elsewhere in another window shape.</summary>
+    public void SetRestPosition(Vector2 position) => defaultPosition = position;
+
     /// <summary>
     /// Authoring: captures the rectangle's current anchored position, global Euler angles and local scale as the rest
     /// pose (the scene builder calls it once the layout is in place), and points every tween at this rectangle.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TintedQueues.Engine.Rendering;
+using TintedQueues.Engine.Scene;
 using TintedQueues.Engine.Storage;
+using TintedQueues.Engine.UI;
 using TintedQueues.Game.Core;
 using TintedQueues.Game.Gameplay;
 using TintedQueues.Game.UI;
@@ -76,5 +78,63 @@ public sealed class GoalCardTests
         });
         scene.Start();
         Assert.False(Card(scene).Shown);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(960, 540)]
+    [InlineData(1200, 400)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 800)]
+    public void The_card_covers_no_person_clerk_or_desk_in_any_window_shape(int width, int height)
+    {
+        using var scene = new UiScene(world => world.Screen.SetSize(width, height));
+        scene.Start();
+        var card = Card(scene);
+        var game = GameManager.Instance!;
+        Assert.True(scene.World.StepUntil(() => game.AllDummies.All(d => d.AcceptsTap || d._lockedByTutorial), 20f, UiScene.Frame));
+        Assert.True(card.Shown);
+
+        var rect = card._card!.GetComponent<RectTransform>()!;
+        var a = rect.Transform.TransformPoint(new Vector3(rect.Rect.Min, 0f));
+        var b = rect.Transform.TransformPoint(new Vector3(rect.Rect.Min + rect.Rect.Size, 0f));
+        var (left, right) = (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
+        var (top, bottom) = (height - MathF.Max(a.Y, b.Y), height - MathF.Min(a.Y, b.Y));
+        Assert.True(left >= 0f && top >= 0f && right <= width && bottom <= height, $"the card at {left}..{right} x {top}..{bottom} leaves the window");
+
+        var points = new List<(string What, Vector3 Point)>();
+        foreach (var dummy in game.AllDummies)
+        {
+            points.Add(("a person's feet", dummy.Transform.Position));
+            points.Add(("a person's head", dummy.Transform.Position + new Vector3(0f, 1.3f, 0f)));
+        }
+
+        foreach (var clerk in game.DummyClerks)
+        {
+            var at = clerk.Transform.Position;
+            points.Add(("a clerk's seat", at));
+            foreach (var back in (ReadOnlySpan<Vector3>)[new(0f, 0f, -0.85f), new(-0.35f, 0f, -0.45f), new(0.35f, 0f, -0.45f)])
+            {
+                points.Add(("a clerk's chair", clerk.Transform.TransformPoint(back)));
+            }
+
+            points.Add(("a clerk's head", at + new Vector3(0f, 1.4f, 0f)));
+            foreach (var side in (ReadOnlySpan<Transform?>)[clerk._deskSideLeft, clerk._deskSideRight])
+            {
+                Assert.NotNull(side);
+                points.Add(("a desk's end", side.Position));
+                points.Add(("a desk's top", side.Position + new Vector3(0f, 0.9f, 0f)));
+                points.Add(("a desk's middle", ((side.Position + at) * 0.5f) + new Vector3(0f, 0.9f, 0f)));
+            }
+        }
+
+        foreach (var (what, point) in points)
+        {
+            var screen = Camera.Main!.WorldToScreenPoint(point);
+            Assert.False(screen.X > left && screen.X < right && screen.Y > top && screen.Y < bottom, $"the card at {left}..{right} x {top}..{bottom} covers {what} at {screen}");
+        }
     }
 }

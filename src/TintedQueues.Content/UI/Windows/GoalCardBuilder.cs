@@ -9,7 +9,8 @@ using EngineImage = TintedQueues.Engine.UI.Image;
 namespace TintedQueues.Content.UI.Windows;
 
 /// <summary>
-/// The first level's goal card, at the bottom of the play screen between the undo and hint buttons, under the desks:
+/// The first level's goal card, at the bottom of the play screen between the undo and hint buttons, under the desks
+/// (in a wide window on the left, beside the queues, from the window's edge to well short of the floor's middle):
 /// a picture of a sorted queue (the clerk behind the desk, then the queue from its darkest person at the desk to its
 /// lightest at the back, and a star) over one line. The whole card is one button that puts it away.
 /// </summary>
@@ -24,6 +25,10 @@ internal static class GoalCardBuilder
     {
         var holder = Rect(window, "Goal Card", Bottom, new Vector2(640f, 290f), new Vector2(0f, 185f));
         var goal = holder.GameObject.AddComponent<GoalCard>();
+        goal._tallAnchor = Bottom;
+        goal._tallPosition = new Vector2(0f, 185f);
+        goal._wideAnchor = Left;
+        goal._widePosition = new Vector2(380f, -20f);
         var card = Stretch(holder.GameObject, "Card");
         goal._card = card.GameObject;
 
