@@ -48,6 +48,9 @@ public sealed class DesktopAdMediation : AdMediationBase, IFrameSystem
     private Text? adCountdown;
     private GameObject? banner;
     private EngineImage? bannerBack;
+    private AdUnitStatus? bannerUnit;
+    private Canvas? bannerCanvas;
+    private RectTransform? bannerRect;
 
     /// <summary>Creates the layer and adds it to <paramref name="world"/>'s frame loop.</summary>
     public DesktopAdMediation(World world)
@@ -102,6 +105,19 @@ public sealed class DesktopAdMediation : AdMediationBase, IFrameSystem
         {
             Tick(delta);
         }
+
+        ReportBannerHeight();
+    }
+
+    // The banner's height follows the window's size through the canvas scale: reported every frame while it is up.
+    private void ReportBannerHeight()
+    {
+        if (bannerUnit is null || bannerRect is null || bannerCanvas is null)
+        {
+            return;
+        }
+
+        ReportBannerHeight(bannerUnit, bannerUnit.Visible ? bannerRect!.SizeDelta.Y * bannerCanvas.ScaleFactor : 0f);
     }
 
     protected override void OnInitialize(string sdkKey) => initializing = true;
@@ -137,6 +153,8 @@ public sealed class DesktopAdMediation : AdMediationBase, IFrameSystem
         EnsureCanvas();
         bannerBack!.Color = unit.BackgroundColor;
         banner!.SetActive(unit.Visible);
+        bannerUnit = unit;
+        ReportBannerHeight();
     }
 
     private void Tick(float delta)
@@ -174,9 +192,11 @@ public sealed class DesktopAdMediation : AdMediationBase, IFrameSystem
 
         root = world.CreateObject("Placeholder Ads");
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        bannerCanvas = root.AddComponent<Canvas>();
+        bannerCanvas.SortOrder = CanvasSortOrder;
 
         banner = Child(root, "Placeholder Banner", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 170f), new Vector2(0f, 85f));
+        bannerRect = banner.GetComponent<RectTransform>();
         bannerBack = Fill(banner, new Color(1f, 1f, 1f, 1f), raycast: true);
         var stripe = Child(banner, "Stripe", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 10f), new Vector2(0f, -5f));
         Fill(stripe, new Color(0.95f, 0.55f, 0.1f, 1f), raycast: false);

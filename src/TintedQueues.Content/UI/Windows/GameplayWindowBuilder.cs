@@ -74,6 +74,7 @@ internal static class GameplayWindowBuilder
             new Vector2(140f, 200f));
         var go = button.GameObject;
         go.AddComponent<UIElement>().uiElementType = UIElementType.UndoButton;
+        go.AddComponent<BannerClearance>()._restPosition = button.GetComponent<RectTransform>()!.AnchoredPosition;
         Sends(button, Message.None);
         go.AddComponent<UndoButton>();
         var caption = Rect(go, "Caption", Bottom, new Vector2(150f, 60f), new Vector2(0f, -26f));
@@ -106,6 +107,7 @@ internal static class GameplayWindowBuilder
             new Vector2(-140f, 200f));
         var go = button.GameObject;
         go.AddComponent<UIElement>().uiElementType = UIElementType.HintButton;
+        go.AddComponent<BannerClearance>()._restPosition = button.GetComponent<RectTransform>()!.AnchoredPosition;
         Sends(button, Message.None);
         ui._hintButton = button;
         var caption = Rect(go, "Caption", Bottom, new Vector2(150f, 60f), new Vector2(0f, -26f));

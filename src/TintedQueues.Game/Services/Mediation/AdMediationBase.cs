@@ -63,6 +63,9 @@ public abstract class AdMediationBase : IAdMediation
         OnBannerChanged(unit);
     }
 
+    /// <summary>For a layer that draws its banner: how many window pixels high it stands, so the game can keep clear of it.</summary>
+    protected static void ReportBannerHeight(AdUnitStatus unit, float pixels) => unit.HeightPixels = pixels;
+
     public void ShowBanner(string unitId)
     {
         OnCall(nameof(ShowBanner), unitId);

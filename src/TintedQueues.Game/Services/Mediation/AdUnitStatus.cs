@@ -26,6 +26,9 @@ public sealed class AdUnitStatus(AdUnitKind kind, string unitId)
     /// <summary>Banners: the screen position they were created for.</summary>
     public BannerPosition Position { get; internal set; }
 
+    /// <summary>Banners: how many window pixels high they stand while shown, as the layer that draws them reports it.</summary>
+    public float HeightPixels { get; internal set; }
+
     /// <summary>Banners: the background colour behind them.</summary>
     public Color BackgroundColor { get; internal set; } = Color.White;
 }

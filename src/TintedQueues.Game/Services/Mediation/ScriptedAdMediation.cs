@@ -78,6 +78,16 @@ public sealed class ScriptedAdMediation(Func<double>? clock = null) : AdMediatio
         }
     }
 
+    /// <summary>Reports the last banner as standing <paramref name="pixels"/> window pixels high, as a layer that draws it would.</summary>
+    public void SetBannerHeight(float pixels)
+    {
+        var unit = LastOf(AdUnitKind.Banner);
+        if (unit is not null)
+        {
+            ReportBannerHeight(unit, pixels);
+        }
+    }
+
     /// <summary>How many recorded calls are <paramref name="operation"/>.</summary>
     public int CountOf(string operation)
     {
