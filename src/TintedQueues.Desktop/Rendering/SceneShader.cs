@@ -20,14 +20,29 @@ internal sealed unsafe class SceneShader : IDisposable
 {
     public const int MaxBones = 40;
 
+    // Both vertex programs place a vertex the same way: rigidly on its bone, whose rows are three vec4s.
+    private const string Skinning = """
+        uniform mat4 u_viewProj;
+        uniform vec4 u_bones[120];
+        void skin(out vec3 world, out vec3 n)
+        {
+            int b = int(a_bone + 0.5) * 3;
+            vec4 p = vec4(a_position, 1.0);
+            vec4 q = vec4(a_normal, 0.0);
+            world = vec3(dot(p, u_bones[b]), dot(p, u_bones[b + 1]), dot(p, u_bones[b + 2]));
+            n = normalize(vec3(dot(q, u_bones[b]), dot(q, u_bones[b + 1]), dot(q, u_bones[b + 2])));
+        }
+
+        """;
+
     internal const string LitVertexSource = """
         #version 330
         layout(location = 0) in vec3 a_position;
         layout(location = 1) in vec3 a_normal;
         layout(location = 2) in vec4 a_color;
         layout(location = 3) in float a_bone;
-        uniform mat4 u_viewProj;
-        uniform vec4 u_bones[120];
+
+        """ + Skinning + """
         uniform vec4 u_color;
         uniform vec3 u_emission;
         uniform vec2 u_surface;
@@ -42,11 +57,9 @@ internal sealed unsafe class SceneShader : IDisposable
         out float v_height;
         void main()
         {
-            int b = int(a_bone + 0.5) * 3;
-            vec4 p = vec4(a_position, 1.0);
-            vec4 q = vec4(a_normal, 0.0);
-            vec3 world = vec3(dot(p, u_bones[b]), dot(p, u_bones[b + 1]), dot(p, u_bones[b + 2]));
-            vec3 n = normalize(vec3(dot(q, u_bones[b]), dot(q, u_bones[b + 1]), dot(q, u_bones[b + 2])));
+            vec3 world;
+            vec3 n;
+            skin(world, n);
             vec3 albedo = mix(a_color.rgb, a_color.rgb * u_color.rgb, a_color.a);
             float lit = 1.0 - u_surface.x;
             float sun = smoothstep(-0.2, 0.5, dot(n, -u_lightDir));
@@ -80,16 +93,14 @@ internal sealed unsafe class SceneShader : IDisposable
         layout(location = 0) in vec3 a_position;
         layout(location = 1) in vec3 a_normal;
         layout(location = 3) in float a_bone;
-        uniform mat4 u_viewProj;
-        uniform vec4 u_bones[120];
+
+        """ + Skinning + """
         uniform float u_outline;
         void main()
         {
-            int b = int(a_bone + 0.5) * 3;
-            vec4 p = vec4(a_position, 1.0);
-            vec4 q = vec4(a_normal, 0.0);
-            vec3 world = vec3(dot(p, u_bones[b]), dot(p, u_bones[b + 1]), dot(p, u_bones[b + 2]));
-            vec3 n = normalize(vec3(dot(q, u_bones[b]), dot(q, u_bones[b + 1]), dot(q, u_bones[b + 2])));
+            vec3 world;
+            vec3 n;
+            skin(world, n);
             gl_Position = vec4(world + n * u_outline, 1.0) * u_viewProj;
         }
         """;
