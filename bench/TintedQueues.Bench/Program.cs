@@ -35,6 +35,12 @@ public static class Program
             return 0;
         }
 
+        if (args.Length > 0 && args[0] == "--swap-frames")
+        {
+            SwapFrameReport.Run();
+            return 0;
+        }
+
         if (args.Length > 0 && args[0] == "--bare-window")
         {
             StartupReport.RunBareWindow();

@@ -17,21 +17,29 @@ internal static class DurableFile
     /// Writes <paramref name="bytes"/> as the new content of <paramref name="path"/>; throws on I/O failure.
     /// <paramref name="stage"/> hears each step as it is done.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes, Action<DurableWriteStage>? stage = null)
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, Action<DurableWriteStage>? stage = null) =>
+        Replace(new DurableFileTarget(path), bytes, stage);
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the new content of <paramref name="target"/>'s file; throws on I/O
+    /// failure. Through a bare file handle, with no stream or buffer of its own: a store that writes often leaves
+    /// next to no garbage.
+    /// </summary>
+    public static void Replace(DurableFileTarget target, ReadOnlySpan<byte> bytes, Action<DurableWriteStage>? stage = null)
     {
-        var temporary = path + TemporarySuffix;
+        var temporary = target.Temporary;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var handle = OpenTemporary(target))
             {
                 stage?.Invoke(DurableWriteStage.TemporaryCreated);
-                stream.Write(bytes);
+                RandomAccess.Write(handle, bytes, 0);
                 stage?.Invoke(DurableWriteStage.Written);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.FlushToDisk(handle);
                 stage?.Invoke(DurableWriteStage.Flushed);
             }
 
-            File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, target.Path, overwrite: true);
             stage?.Invoke(DurableWriteStage.Renamed);
         }
         catch
@@ -40,7 +48,22 @@ internal static class DurableFile
             throw;
         }
 
-        FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        FlushDirectory(target.Directory);
+    }
+
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenTemporary(DurableFileTarget target)
+    {
+        try
+        {
+            return File.OpenHandle(target.Temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException) when (target.Directory.Length != 0)
+        {
+            // The folder was removed while the game ran; the progress must not go with it. (Asked only when
+            // the open fails: asking first, on every write, would cost each write a string.)
+            Directory.CreateDirectory(target.Directory);
+            return File.OpenHandle(target.Temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
     }
 
     /// <summary>Removes a temporary file left by a write that was killed half-way; the target is still whole.</summary>

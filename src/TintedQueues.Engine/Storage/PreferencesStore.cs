@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 using TintedQueues.Engine.Diagnostics;
 
@@ -13,7 +15,9 @@ namespace TintedQueues.Engine.Storage;
 /// Nothing here stops the game: a file that cannot be read is moved aside as "prefs.json.corrupt-&lt;time&gt;" with
 /// one warning and the store starts empty; a directory that cannot be created or written is reported once and
 /// the values live on in memory. A lookup of a missing key, or of a key stored with another type, returns the
-/// caller's default. Lookups do not allocate.
+/// caller's default. Lookups do not allocate, and neither does a write of a value that is already known by its
+/// key (<see cref="SetUtf8String"/> for a string kept as UTF-8 bytes): the file is built in reused buffers, so a
+/// value the game stores during play (the level in progress) leaves no garbage behind.
 /// </para>
 /// File format: <c>{"format":1,"entries":{"Level":{"type":"int","value":3}, ...}}</c>.
 /// </summary>
@@ -33,6 +37,14 @@ public sealed class PreferencesStore
     private bool _batchDirty;
     private int _writeCount;
     private Action<DurableWriteStage>? _stageObserver;
+
+    // The file is built here on every write: the buffer, the writer over it and the sorted keys are kept between
+    // writes (the keys are sorted again only when one is added or removed).
+    private readonly ArrayBufferWriter<byte> _serialized = new(1024);
+    private readonly List<string> _sortedKeys = [];
+    private Utf8JsonWriter? _jsonWriter;
+    private bool _keysChanged = true;
+    private DurableFileTarget? _target;
 
     // False when the file must not be written: its directory is unusable, or it exists but could not be
     // read or moved aside (writing would destroy it).
@@ -76,9 +88,11 @@ public sealed class PreferencesStore
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _entries.Clear();
+        _keysChanged = true;
         _writeFailureReported = false;
         var path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
         FilePath = path;
+        _target = new DurableFileTarget(path);
         IsPersistent = false;
         _writable = false;
 
@@ -128,6 +142,7 @@ public sealed class PreferencesStore
         }
 
         _entries.Clear();
+        _keysChanged = true;
         var aside = SetAside(path);
         if (aside is null)
         {
@@ -143,6 +158,7 @@ public sealed class PreferencesStore
     public void UseMemoryOnly()
     {
         FilePath = null;
+        _target = null;
         IsPersistent = _writable = false;
     }
 
@@ -157,8 +173,38 @@ public sealed class PreferencesStore
     public float GetFloat(string key, float defaultValue = 0f) =>
         _entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Float ? entry.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.String ? entry.String! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry) || entry.Kind != PreferenceKind.String)
+        {
+            return defaultValue;
+        }
+
+        if (entry.String is null)
+        {
+            // Stored as bytes: made a string once, when somebody asks for it (the game itself rarely does).
+            entry = entry with { String = Encoding.UTF8.GetString(entry.Utf8!, 0, entry.Utf8Length) };
+        }
+
+        return entry.String;
+    }
+
+    /// <summary>
+    /// True when <paramref name="key"/> holds a string whose UTF-8 form is exactly <paramref name="utf8"/>; lets a
+    /// caller that writes the same value again and again skip the write without making a string.
+    /// </summary>
+    public bool HoldsUtf8String(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!_entries.TryGetValue(key, out var entry) || entry.Kind != PreferenceKind.String)
+        {
+            return false;
+        }
+
+        return entry.Utf8 is not null
+            ? entry.Utf8.AsSpan(0, entry.Utf8Length).SequenceEqual(utf8)
+            : Encoding.UTF8.GetByteCount(entry.String!) == utf8.Length && EqualsUtf8(entry.String!, utf8);
+    }
 
     /// <summary>Stores an integer; on the disk before returning when the store is bound to a file.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(PreferenceKind.Int, value, 0f, null));
@@ -177,11 +223,27 @@ public sealed class PreferencesStore
     /// <summary>Stores a string (null stores the empty string).</summary>
     public void SetString(string key, string? value) => Set(key, new Entry(PreferenceKind.String, 0, 0f, value ?? string.Empty));
 
+    /// <summary>
+    /// Stores a string given as UTF-8 bytes (which must be valid UTF-8), kept as bytes: once the key's buffer is
+    /// large enough, storing another value under it allocates nothing. <see cref="GetString"/> reads it as any
+    /// other string.
+    /// </summary>
+    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var buffer = _entries.TryGetValue(key, out var old) && old.Utf8 is { } kept && kept.Length >= utf8.Length
+            ? kept
+            : new byte[Math.Max(utf8.Length, 64)];
+        utf8.CopyTo(buffer);
+        Set(key, new Entry(PreferenceKind.String, 0, 0f, null, buffer, utf8.Length));
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_entries.Remove(key))
         {
+            _keysChanged = true;
             Persist();
         }
     }
@@ -190,6 +252,7 @@ public sealed class PreferencesStore
     public void DeleteAll()
     {
         _entries.Clear();
+        _keysChanged = true;
         Persist();
     }
 
@@ -224,7 +287,9 @@ public sealed class PreferencesStore
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _entries[key] = entry;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
+        slot = entry;
+        _keysChanged |= !existed;
         Persist();
     }
 
@@ -243,10 +308,8 @@ public sealed class PreferencesStore
 
         try
         {
-            // The folder may have been removed while the game ran; the progress must not go with it.
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             _writeCount++;
-            DurableFile.Replace(FilePath, Serialize(), WriteHook is null ? null : StageObserver());
+            DurableFile.Replace(_target!, Serialize(), WriteHook is null ? null : StageObserver());
             IsPersistent = true;
             _writeFailureReported = false;
         }
@@ -328,10 +391,18 @@ public sealed class PreferencesStore
 
     private ReadOnlySpan<byte> Serialize()
     {
-        var keys = new List<string>(_entries.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        var buffer = new ArrayBufferWriter<byte>(256 + (keys.Count * 48));
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var keys = _sortedKeys;
+        if (_keysChanged)
+        {
+            keys.Clear();
+            keys.AddRange(_entries.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            _keysChanged = false;
+        }
+
+        _serialized.ResetWrittenCount();
+        var writer = _jsonWriter ??= new Utf8JsonWriter(_serialized, new JsonWriterOptions { Indented = true });
+        writer.Reset(_serialized);
         {
             writer.WriteStartObject();
             writer.WriteNumber("format", FormatVersion);
@@ -352,7 +423,15 @@ public sealed class PreferencesStore
                         break;
                     default:
                         writer.WriteString("type", "string");
-                        writer.WriteString("value", entry.String);
+                        if (entry.Utf8 is not null)
+                        {
+                            writer.WriteString("value", entry.Utf8.AsSpan(0, entry.Utf8Length));
+                        }
+                        else
+                        {
+                            writer.WriteString("value", entry.String);
+                        }
+
                         break;
                 }
 
@@ -361,9 +440,10 @@ public sealed class PreferencesStore
 
             writer.WriteEndObject();
             writer.WriteEndObject();
+            writer.Flush();
         }
 
-        return buffer.WrittenSpan;
+        return _serialized.WrittenSpan;
     }
 
     /// <summary>Reads the file into <paramref name="into"/>; returns what is wrong with it, or null when it is whole.</summary>
@@ -491,5 +571,36 @@ public sealed class PreferencesStore
         }
     }
 
-    private readonly record struct Entry(PreferenceKind Kind, int Int, float Float, string? String);
+    private static bool EqualsUtf8(string text, ReadOnlySpan<byte> utf8)
+    {
+        Span<byte> chunk = stackalloc byte[256];
+        var chars = text.AsSpan();
+        var encoder = Encoding.UTF8;
+        while (!chars.IsEmpty)
+        {
+            // Whole characters only: a surrogate pair is never cut between two chunks.
+            var take = Math.Min(chars.Length, 64);
+            if (char.IsHighSurrogate(chars[take - 1]) && take < chars.Length)
+            {
+                take++;
+            }
+
+            var written = encoder.GetBytes(chars[..take], chunk);
+            if (written > utf8.Length || !chunk[..written].SequenceEqual(utf8[..written]))
+            {
+                return false;
+            }
+
+            utf8 = utf8[written..];
+            chars = chars[take..];
+        }
+
+        return utf8.IsEmpty;
+    }
+
+    /// <summary>
+    /// One stored value. A string is held as <see cref="String"/>, or as the first <see cref="Utf8Length"/> bytes
+    /// of <see cref="Utf8"/> when it was stored as bytes (then <see cref="String"/> is made on the first read).
+    /// </summary>
+    private readonly record struct Entry(PreferenceKind Kind, int Int, float Float, string? String, byte[]? Utf8 = null, int Utf8Length = 0);
 }

@@ -161,6 +161,12 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
         set => Store.SetString("LevelInProgress", value);
     }
 
+    /// <summary>True when the level in progress stored is exactly <paramref name="json"/> (UTF-8), read without making a string.</summary>
+    public bool HoldsLevelInProgress(ReadOnlySpan<byte> json) => Store.HoldsUtf8String("LevelInProgress", json);
+
+    /// <summary>Stores the level in progress from its UTF-8 JSON, as <see cref="LevelInProgress"/> would, but without a string.</summary>
+    public void StoreLevelInProgress(ReadOnlySpan<byte> json) => Store.SetUtf8String("LevelInProgress", json);
+
     /// <summary>The file the preferences live in, for messages about what is stored there (null in memory).</summary>
     public string? StoreFilePath => Store.FilePath;
 

@@ -30,11 +30,18 @@ public sealed partial class VibrationManager : SceneSingleton<VibrationManager>,
 
         if (unit.continous)
         {
-            unit.busy = true;
-            ExecuteWithDelay(() => unit.busy = false, unit.waitDelay);
+            StartCoolDown(unit);
         }
 
         World.Platform.Vibrator.Vibrate((int)Math.Clamp(unit.mileseconds, 0, int.MaxValue));
+    }
+
+    // A method of its own: the lambda's captured unit would otherwise be boxed on every request, also for the
+    // units without a cool-down (a swap's buzz, say).
+    private void StartCoolDown(VibrationUnit unit)
+    {
+        unit.busy = true;
+        ExecuteWithDelay(() => unit.busy = false, unit.waitDelay);
     }
 
     /// <summary>Subscribed to the bus like every manager; reacts to no message.</summary>

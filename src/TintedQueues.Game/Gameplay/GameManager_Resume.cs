@@ -10,7 +10,7 @@ public sealed partial class GameManager
     private bool _settlingRestoredLevel;
     private bool _levelChanged;
     private int _restoredTutorialStep;
-    private string? _lastStoredLevel;
+    private readonly StoredLevelWriter _storedLevel = new();
     private (int Queue, int Slot)[] _restoredTutorialPair = [];
 
     /// <summary>True when the level on screen came back from the store (the previous launch left it mid-way).</summary>
@@ -52,20 +52,7 @@ public sealed partial class GameManager
         }
 
         var hinted = new List<(int, int)>();
-        for (var i = 0; i < _allDummies.Count; i++)
-        {
-            var dummy = _allDummies[i];
-            if ((uint)dummy._currentQueueID < (uint)rows.Length && (uint)dummy._currentDummyID < (uint)rows[dummy._currentQueueID].Length)
-            {
-                rows[dummy._currentQueueID][dummy._currentDummyID] = (dummy._targetQueueID, dummy._targetDummyID);
-            }
-
-            if (dummy._locked && !LockedByLevel(level, dummy._targetQueueID, dummy._targetDummyID))
-            {
-                hinted.Add((dummy._targetQueueID, dummy._targetDummyID));
-            }
-        }
-
+        FillPlaces(level, rows, hinted);
         return new LevelSnapshot
         {
             Level = PlayedLevelNumber(),
@@ -79,6 +66,30 @@ public sealed partial class GameManager
                 ? [(one._targetQueueID, one._targetDummyID), (two._targetQueueID, two._targetDummyID)]
                 : [],
         };
+    }
+
+    /// <summary>Writes the home of the person standing at each place into <paramref name="rows"/>, and the homes of the people a hint locked into <paramref name="hinted"/>.</summary>
+    private void FillPlaces(Level level, (int Queue, int Slot)[][] rows, List<(int Queue, int Slot)> hinted)
+    {
+        hinted.Clear();
+        foreach (var row in rows)
+        {
+            Array.Clear(row);
+        }
+
+        for (var i = 0; i < _allDummies.Count; i++)
+        {
+            var dummy = _allDummies[i];
+            if ((uint)dummy._currentQueueID < (uint)rows.Length && (uint)dummy._currentDummyID < (uint)rows[dummy._currentQueueID].Length)
+            {
+                rows[dummy._currentQueueID][dummy._currentDummyID] = (dummy._targetQueueID, dummy._targetDummyID);
+            }
+
+            if (dummy._locked && !LockedByLevel(level, dummy._targetQueueID, dummy._targetDummyID))
+            {
+                hinted.Add((dummy._targetQueueID, dummy._targetDummyID));
+            }
+        }
     }
 
     /// <summary>
@@ -105,7 +116,6 @@ public sealed partial class GameManager
         }
 
         var stored = data.LevelInProgress;
-        _lastStoredLevel = stored;
         if (stored.Length == 0)
         {
             return false;
@@ -204,21 +214,35 @@ public sealed partial class GameManager
             return;
         }
 
-        var json = CurrentLevelSnapshot()?.ToStoredJson();
-        if (json is null || json == _lastStoredLevel)
+        var level = Levels?._currentLevel;
+        if (level is null || _dummyQueues.Length == 0)
         {
             return;
         }
 
-        _lastStoredLevel = json;
-        data.LevelInProgress = json;
+        // The same JSON as CurrentLevelSnapshot().ToStoredJson(), written from reused arrays into a reused buffer.
+        _storedLevel.Shape(_dummyQueues);
+        FillPlaces(level, _storedLevel.Places, _storedLevel.Hinted);
+        Span<(int Queue, int Slot)> pair = stackalloc (int, int)[2];
+        var pairLength = 0;
+        if (Tutorials?.LessonDummies is var (one, two))
+        {
+            pair[0] = (one._targetQueueID, one._targetDummyID);
+            pair[1] = (two._targetQueueID, two._targetDummyID);
+            pairLength = 2;
+        }
+
+        var json = _storedLevel.Write(PlayedLevelNumber(), SwapCount, Par, HintUsed, Tutorials?.Step ?? 0, pair[..pairLength]);
+        if (!data.HoldsLevelInProgress(json))
+        {
+            data.StoreLevelInProgress(json);
+        }
     }
 
     /// <summary>A restart, a give-up or a victory ends the level: nothing is left to resume.</summary>
     private void ForgetStoredLevel()
     {
         _levelChanged = false;
-        _lastStoredLevel = string.Empty;
         var data = Data;
         if (data != null && data.LevelInProgress.Length != 0)
         {

@@ -250,44 +250,64 @@ public sealed class LevelSnapshot
     private static bool Within(QueueData[] queues, int queue, int slot) =>
         (uint)queue < (uint)queues.Length && (uint)slot < (uint)Math.Max(0, queues[queue]._numOfDummies);
 
+    /// <summary>
+    /// Writes a level as JSON: the stored form when <paramref name="stored"/>, else the printed one. The game's
+    /// store writes the level in progress through here straight from its own reused arrays, so that storing it
+    /// after every swap makes no snapshot and no string.
+    /// </summary>
+    internal static void WriteJson(
+        Utf8JsonWriter writer,
+        bool stored,
+        int level,
+        (int Queue, int Slot)[][] queues,
+        ReadOnlySpan<(int Queue, int Slot)> hinted,
+        int swaps,
+        int par,
+        bool hintUsed,
+        int tutorialStep,
+        ReadOnlySpan<(int Queue, int Slot)> tutorialPair)
+    {
+        writer.WriteStartObject();
+        if (stored)
+        {
+            writer.WriteNumber("format", FormatVersion);
+        }
+
+        writer.WriteNumber("level", level);
+        writer.WriteStartArray("queues");
+        foreach (var row in queues)
+        {
+            WritePairs(writer, row);
+        }
+
+        writer.WriteEndArray();
+        writer.WritePropertyName("hinted");
+        WritePairs(writer, hinted);
+        writer.WriteNumber("swaps", swaps);
+        writer.WriteNumber("par", par);
+        if (stored)
+        {
+            writer.WriteBoolean("hintUsed", hintUsed);
+            writer.WriteNumber("tutorial", tutorialStep);
+            writer.WritePropertyName("tutorialPair");
+            WritePairs(writer, tutorialPair);
+        }
+
+        writer.WriteEndObject();
+    }
+
     private string Write(bool stored, bool indented)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
-            writer.WriteStartObject();
-            if (stored)
-            {
-                writer.WriteNumber("format", FormatVersion);
-            }
-
-            writer.WriteNumber("level", Level);
-            writer.WriteStartArray("queues");
-            foreach (var row in Queues)
-            {
-                WritePairs(writer, row);
-            }
-
-            writer.WriteEndArray();
-            writer.WritePropertyName("hinted");
-            WritePairs(writer, Hinted);
-            writer.WriteNumber("swaps", Swaps);
-            writer.WriteNumber("par", Par);
-            if (stored)
-            {
-                writer.WriteBoolean("hintUsed", HintUsed);
-                writer.WriteNumber("tutorial", TutorialStep);
-                writer.WritePropertyName("tutorialPair");
-                WritePairs(writer, TutorialPair);
-            }
-
-            writer.WriteEndObject();
+            WriteJson(writer, stored, Level, Queues, Hinted, Swaps, Par, HintUsed, TutorialStep, TutorialPair);
         }
 
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private static void WritePairs(Utf8JsonWriter writer, (int Queue, int Slot)[] pairs)
+    private static void WritePairs(Utf8JsonWriter writer, ReadOnlySpan<(int Queue, int Slot)> pairs)
     {
         writer.WriteStartArray();
         foreach (var (queue, slot) in pairs)

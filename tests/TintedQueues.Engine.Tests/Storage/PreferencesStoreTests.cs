@@ -319,6 +319,43 @@ public sealed class PreferencesStoreTests : IDisposable
             heard);
     }
 
+    public static TheoryData<string> Utf8Values => new()
+    {
+        "{\"level\":3,\"queues\":[[[0,1],[0,0]]]}",
+        "关卡 \"7\" — 深色靠前",
+        string.Concat(Enumerable.Repeat("ab\U0001F600", 40)),
+        string.Empty,
+    };
+
+    [Theory]
+    [MemberData(nameof(Utf8Values))]
+    public void A_string_stored_as_bytes_reads_back_and_is_written_as_the_same_string_would_be(string value)
+    {
+        var other = Path.Combine(_dir, "other");
+        var utf8 = Encoding.UTF8.GetBytes(value);
+        using (var world = new World())
+        {
+            var store = OpenIn(world, _dir);
+            store.SetUtf8String("Stored", Encoding.UTF8.GetBytes("a longer value first, so that the key's buffer is reused"));
+            store.SetUtf8String("Stored", utf8);
+            Assert.True(store.HoldsUtf8String("Stored", utf8));
+            Assert.False(store.HoldsUtf8String("Stored", Encoding.UTF8.GetBytes(value + "x")));
+            Assert.Equal(value, store.GetString("Stored"));
+        }
+
+        using (var world = new World())
+        {
+            var store = OpenIn(world, other);
+            store.SetString("Stored", value);
+            Assert.True(store.HoldsUtf8String("Stored", utf8));
+            Assert.False(store.HoldsUtf8String("Stored", Encoding.UTF8.GetBytes("x" + value)));
+        }
+
+        Assert.Equal(File.ReadAllBytes(Path.Combine(other, PreferencesStore.FileName)), File.ReadAllBytes(FilePath));
+        using var reopened = new World();
+        Assert.Equal(value, OpenIn(reopened, _dir).GetString("Stored"));
+    }
+
     /// <summary>Reads the file the way an outside tool does, without the store.</summary>
     private sealed class PreferencesStoreReader(string path)
     {

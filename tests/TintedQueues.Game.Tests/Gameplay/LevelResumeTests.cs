@@ -107,6 +107,9 @@ public sealed class LevelResumeTests : IDisposable
             GameManager.Instance.DummySelected(TwoMovable().First);
             first.Step(Frame);
             before = Printed();
+
+            // The store writes the level from reused buffers: the text must be the snapshot's own.
+            Assert.Equal(GameManager.Instance.CurrentLevelSnapshot()!.ToStoredJson(), DataManager.Instance!.LevelInProgress);
             directory = KillNow(directory);
         }
 
@@ -314,6 +317,7 @@ public sealed class LevelResumeTests : IDisposable
             Swap(other, one);
             Assert.True(Settle(first));
             Assert.Equal(1, TutorialManager.Instance.Step);
+            Assert.Equal(GameManager.Instance.CurrentLevelSnapshot()!.ToStoredJson(), DataManager.Instance!.LevelInProgress);
             directory = KillNow(directory);
         }
 
