@@ -12,11 +12,15 @@ internal static class GameplayBench
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>The real game scene, headless, playing <paramref name="level"/> (as level number 3: no tutorial), past its first frame.</summary>
-    public static World Build(Level level)
+    /// <summary>
+    /// The real game scene, headless, playing <paramref name="level"/> (as level number 3: no tutorial), past its first
+    /// frame; <paramref name="configure"/> sees the world before that frame.
+    /// </summary>
+    public static World Build(Level level, Action<World>? configure = null)
     {
         var world = new World(11);
         GameSceneBuilder.Build(world);
+        configure?.Invoke(world);
         var levels = ConfigLevelManager.Instance!;
         levels.useDebugLevel = true;
         levels.debugLevel = level;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Game.Config;
 using TintedQueues.Game.Core;
+using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Bench;
 
@@ -9,8 +10,8 @@ namespace TintedQueues.Bench;
 /// The cost of starting a level, headless on the real scene: Home is posted over a level that is being played
 /// (as the victory window's continue does) and timed with the frame it is posted in, and the next frames, until
 /// the level has been set up and the people stand, are timed one by one. Reports the worst of those frames (the goal: no frame over 8 ms of work)
-/// and the bytes allocated per set-up, for the largest shipped level and for 10 queues of 20. Run with
-/// <c>--setup-frames</c>.
+/// and the bytes allocated per set-up, for the largest shipped level and for 10 queues of 20; then the same with the
+/// people made new at every level instead of reused, for comparison in the same run. Run with <c>--setup-frames</c>.
 /// </summary>
 public static class SetupFrameReport
 {
@@ -21,17 +22,40 @@ public static class SetupFrameReport
     {
         Console.WriteLine("| level | worst set-up frame | median of set-ups' worst frames | bytes allocated per set-up |");
         Console.WriteLine("|---|---|---|---|");
-        Report("largest shipped", GameplayBench.LargestShipped());
-        Report("10x20", Grid(10, 20));
+        var largest = GameplayBench.LargestShipped();
+        var grid = Grid(10, 20);
+
+        // Every way of setting up runs a few times unreported first, so that no row pays alone for compiling
+        // the code paths the others share.
+        foreach (var level in new[] { largest, grid })
+        {
+            Measure(level, reusePeople: true, setUps: 3);
+            Measure(level, reusePeople: false, setUps: 3);
+        }
+
+        Report("largest shipped", largest, reusePeople: true);
+        Report("10x20", grid, reusePeople: true);
+        Report("largest shipped, people made new", largest, reusePeople: false);
+        Report("10x20, people made new", grid, reusePeople: false);
     }
 
-    private static void Report(string name, Level level)
+    private static void Report(string name, Level level, bool reusePeople)
     {
-        using var world = GameplayBench.Build(level);
+        var (worst, bytes) = Measure(level, reusePeople, SetUps);
+
+        // The first set-ups still compile code and grow buffers: the steady figures are the later ones.
+        var steady = worst.Skip(2).Order().ToList();
+        var steadyBytes = bytes.Skip(2).Order().ToList();
+        Console.WriteLine($"| {name} | {steady[^1]:F2} ms | {steady[steady.Count / 2]:F2} ms | {steadyBytes[steadyBytes.Count / 2] / 1024.0:F0} KB |");
+    }
+
+    private static (List<double> Worst, List<long> Bytes) Measure(Level level, bool reusePeople, int setUps)
+    {
+        using var world = GameplayBench.Build(level, world => world.GetService<PersonReuseSettings>().ReusePeople = reusePeople);
         world.StepSeconds(2f);
         var worst = new List<double>();
         var bytes = new List<long>();
-        for (var i = 0; i < SetUps; i++)
+        for (var i = 0; i < setUps; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var frameWorst = 0.0;
@@ -54,10 +78,7 @@ public static class SetupFrameReport
             world.StepSeconds(1f);
         }
 
-        // The first set-ups still compile code and grow buffers: the steady figures are the later ones.
-        var steady = worst.Skip(2).Order().ToList();
-        var steadyBytes = bytes.Skip(2).Order().ToList();
-        Console.WriteLine($"| {name} | {steady[^1]:F2} ms | {steady[steady.Count / 2]:F2} ms | {steadyBytes[steadyBytes.Count / 2] / 1024.0:F0} KB |");
+        return (worst, bytes);
     }
 
     private static Level Grid(int queues, int perQueue)

@@ -272,6 +272,29 @@ public sealed class Animator : Behaviour, IListMember
         }
     }
 
+    /// <summary>
+    /// Back to a new copy's state: the template's speed and modes, the parameters at their defaults and every layer
+    /// at its default state at time 0. The joints themselves are put back to the template's pose by the reuse.
+    /// </summary>
+    internal override void ResetForReuse(Component template)
+    {
+        base.ResetForReuse(template);
+        var source = (Animator)template;
+        Speed = source.Speed;
+        KeepStateOnDisable = source.KeepStateOnDisable;
+        UpdateMode = source.UpdateMode;
+        if (!ReferenceEquals(_controller, source._controller))
+        {
+            Controller = source._controller;
+        }
+
+        if (_bound)
+        {
+            ResetPlayback();
+            _final!.Clear();
+        }
+    }
+
     private bool EnsureBound()
     {
         if (_bound)

@@ -132,6 +132,28 @@ public sealed class World : IDisposable
         return root.GetComponent<T>()!;
     }
 
+    /// <summary>
+    /// Makes <paramref name="copy"/>, a spawned copy of <paramref name="template"/> set aside inactive, stand in for
+    /// a new copy: every object of it gets the template's local transform, active flag, layer and tag back, every
+    /// component the template's settings, with nothing left of its use; its behaviours start again on their next
+    /// frame, and <see cref="Behaviour.OnReused"/> lets each put back its own fields. The copy stays inactive (and
+    /// where it is in the scene): activating it runs the enable hooks as a spawn does. False, with nothing changed,
+    /// when the copy is active, destroyed, or no longer has its template's shape (objects and components).
+    /// </summary>
+    public bool TryReuse(GameObject copy, GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        ArgumentNullException.ThrowIfNull(template);
+        if (copy.IsDestroyed || copy.IsDestroyPending || copy.ActiveInHierarchy || copy.IsTemplate || !TemplateReuse.Matches(copy, template))
+        {
+            return false;
+        }
+
+        TemplateReuse.Restore(copy, template, isRoot: true);
+        TemplateReuse.NotifyReused(copy);
+        return true;
+    }
+
     /// <summary>Copies <paramref name="template"/> as another template (for builders that vary a base template).</summary>
     public GameObject CopyTemplate(GameObject template) => TemplateCopier.Copy(template, null, asTemplate: true);
 

@@ -208,6 +208,33 @@ public sealed class NavAgent : Behaviour, IListMember
         Desired2 = Vector2.Zero;
     }
 
+    internal override void ResetForReuse(Component template)
+    {
+        base.ResetForReuse(template);
+        var source = (NavAgent)template;
+        _speed = source._speed;
+        _acceleration = source._acceleration;
+        _angularSpeed = source._angularSpeed;
+        _radius = source._radius;
+        _stoppingDistance = source._stoppingDistance;
+        _avoidancePriority = source._avoidancePriority;
+        IsStopped = source.IsStopped;
+        AutoBraking = source.AutoBraking;
+        UpdateRotation = source.UpdateRotation;
+        UpdatePosition = source.UpdatePosition;
+        AvoidanceEnabled = source.AvoidanceEnabled;
+        PathStatus = source.PathStatus;
+        ResetPath();
+        PathEnd = source.PathEnd;
+        Velocity2 = source.Velocity2;
+        Desired2 = source.Desired2;
+        NewVelocity2 = source.NewVelocity2;
+        BestRemaining = source.BestRemaining;
+        StallTime = source.StallTime;
+        NoYieldTime = source.NoYieldTime;
+        RecheckTimer = source.RecheckTimer;
+    }
+
     protected internal override void OnCopied()
     {
         _listIndex = -1;

@@ -25,6 +25,13 @@ public abstract class Collider : Component
 
     protected internal override void OnCopied() => _registered = false;
 
+    internal override void ResetForReuse(Component template)
+    {
+        var source = (Collider)template;
+        Enabled = source.Enabled;
+        IsTrigger = source.IsTrigger;
+    }
+
     internal override void EngineEnable()
     {
         if (!_registered)

@@ -14,4 +14,6 @@ public sealed class MeshFilter : Component
         get => SharedMesh;
         set => SharedMesh = value;
     }
+
+    internal override void ResetForReuse(Component template) => SharedMesh = ((MeshFilter)template).SharedMesh;
 }

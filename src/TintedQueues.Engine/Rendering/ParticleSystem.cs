@@ -227,6 +227,23 @@ public sealed class ParticleSystem : Behaviour
         _random = 0;
     }
 
+    /// <summary>
+    /// Back to a new copy's state: no particles, not playing, playing again on enable if it plays on awake, and its
+    /// generator seeded afresh from the world on its next draw, as a new copy's is.
+    /// </summary>
+    internal override void ResetForReuse(Component template)
+    {
+        base.ResetForReuse(template);
+        _count = 0;
+        _time = 0f;
+        _emitAccumulator = 0f;
+        _nextBurst = 0;
+        _playing = false;
+        _emitting = false;
+        _started = false;
+        _random = 0;
+    }
+
     protected internal override void OnEnabled()
     {
         if (!_registered)

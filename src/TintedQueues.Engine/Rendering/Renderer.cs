@@ -100,6 +100,22 @@ public abstract class Renderer : Component
         _registered = false;
     }
 
+    internal override void ResetForReuse(Component template)
+    {
+        var source = (Renderer)template;
+        Enabled = source.Enabled;
+        BlobShadowRadius = source.BlobShadowRadius;
+        SortingOrder = source.SortingOrder;
+        // The template's materials again, shared until the copy is tinted; the slots are refilled in place.
+        if (_sharedMaterials.Length != source._sharedMaterials.Length)
+        {
+            _sharedMaterials = new Material?[source._sharedMaterials.Length];
+        }
+
+        source._sharedMaterials.AsSpan().CopyTo(_sharedMaterials);
+        _ownsMaterials = false;
+    }
+
     internal override void EngineEnable()
     {
         if (!_registered)

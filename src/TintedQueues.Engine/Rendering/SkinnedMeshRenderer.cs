@@ -20,4 +20,12 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>Keep posing the mesh while it is outside the view (every pose is computed at draw time here, so it only documents intent).</summary>
     public bool UpdateWhenOffscreen { get; set; }
+
+    internal override void ResetForReuse(Component template)
+    {
+        base.ResetForReuse(template);
+        var source = (SkinnedMeshRenderer)template;
+        SharedMesh = source.SharedMesh;
+        UpdateWhenOffscreen = source.UpdateWhenOffscreen;
+    }
 }

@@ -13,6 +13,7 @@ namespace TintedQueues.Engine.Scene;
 /// <item><see cref="OnFrame"/>, then <see cref="OnLateFrame"/>: each frame while active and enabled.</item>
 /// <item><see cref="OnDisabled"/>: when it stops being active and enabled.</item>
 /// <item><see cref="OnDestroyed"/>: once, when it is destroyed.</item>
+/// <item><see cref="OnReused"/>: when its object is taken back into use in place of a new copy (then <see cref="OnStarted"/> again).</item>
 /// </list>
 /// <see cref="OnAppPause"/> and <see cref="OnQuit"/> arrive whenever the application is paused, resumed or quits.
 /// Per-frame hooks are only registered for types that override them, so an empty behaviour costs nothing per frame.
@@ -33,6 +34,13 @@ public abstract class Behaviour : Component
         Registered = false;
         StartQueued = false;
         RoutineGeneration = 0;
+    }
+
+    internal override void ResetForReuse(Component template)
+    {
+        _enabled = ((Behaviour)template)._enabled;
+        Started = false;
+        RoutineGeneration++;
     }
 
     /// <summary>Enabled behaviours receive per-frame hooks while their object is active in the hierarchy.</summary>
@@ -86,6 +94,16 @@ public abstract class Behaviour : Component
     }
 
     protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>
+    /// Called when the object is taken back into use in place of a new copy of its template (<see cref="World.TryReuse"/>),
+    /// while it is still inactive and after every component of it has its template's settings back: put back the
+    /// fields a new copy would have and redo what <see cref="OnCreated"/> did that use undid. <see cref="OnStarted"/>
+    /// runs again on the next frame.
+    /// </summary>
+    protected internal virtual void OnReused()
     {
     }
 

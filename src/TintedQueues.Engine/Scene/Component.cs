@@ -62,6 +62,15 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// Puts back what a new copy of <paramref name="template"/> (a component of the same type) would have: its
+    /// settings, and none of the state gathered in use. Called by <see cref="World.TryReuse"/> while the object is
+    /// out of the scene; references into the copy's own hierarchy are kept (they already point at the copy).
+    /// </summary>
+    internal virtual void ResetForReuse(Component template)
+    {
+    }
+
     /// <summary>Called after a spawned copy's fields were copied from its template and remapped, before
     /// any hook runs: deep-copy private per-instance state here.</summary>
     protected internal virtual void OnCopied()

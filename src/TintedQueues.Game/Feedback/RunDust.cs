@@ -51,4 +51,10 @@ public sealed class RunDust : Behaviour
     }
 
     protected override void OnDisabled() => _hasLast = false;
+
+    protected override void OnReused()
+    {
+        _lastPosition = Vector3.Zero;
+        _hasLast = false;
+    }
 }

@@ -13,6 +13,12 @@ public sealed partial class Dummy
     /// </summary>
     private void SetupMaterial()
     {
+        if (_setAside)
+        {
+            // Out of the scene between levels: the next level's SetColor builds the material.
+            return;
+        }
+
         var source = OutlineSource();
         _material = source is null ? new Material("Dummy") : new Material(source);
         _material.SetColor(Material.BaseColorProperty, _color);

@@ -222,7 +222,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
         ResetProgress();
         for (var i = _clearOnReset.Count - 1; i >= 0; i--)
         {
-            World.Destroy(_clearOnReset[i]);
+            // The level's people are set aside for the next level, not destroyed with the rest of it.
+            var cleared = _clearOnReset[i];
+            if (cleared != null && !IsSetAsidePerson(cleared))
+            {
+                World.Destroy(cleared);
+            }
         }
 
         _clearOnReset = [];

@@ -55,14 +55,7 @@ public sealed partial class GameManager
     private void ResetLevelState()
     {
         StopWinSequence();
-        for (var i = 0; i < _allDummies.Count; i++)
-        {
-            var dummy = _allDummies[i];
-            if (dummy != null)
-            {
-                dummy.CancelPending();
-            }
-        }
+        SetAsidePeople();
 
         _currentMoneyPackAdded = 0;
         _runningDummies = 0;
@@ -185,7 +178,7 @@ public sealed partial class GameManager
         var exit = ExitFor(i, _dummyQueues.Length, location);
         for (var j = 0; j < count; j++)
         {
-            var dummyObject = World.Spawn(template);
+            var dummyObject = TakePerson(template);
             dummyObject.Transform.Position = new Vector3(x, 0f, QueueLayout.SlotZ(z0, spacing, j));
             var dummy = dummyObject.GetComponent<Dummy>()!;
             dummy.SetColor(queue._gradient.Evaluate(QueueLayout.GradientTime(j, count)));

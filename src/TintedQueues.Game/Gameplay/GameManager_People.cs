@@ -1,0 +1,70 @@
+using TintedQueues.Engine.Scene;
+
+namespace TintedQueues.Game.Gameplay;
+
+public sealed partial class GameManager
+{
+    // The people of levels gone by, out of the scene (inactive: not drawn, not picked, not stepped), waiting to
+    // stand in for the next level's new ones. Destroying two hundred people and copying two hundred more from
+    // the template took a whole frame and about 4 MB at every level start; a level with fewer people leaves the
+    // rest here, hidden, for a later, larger one.
+    private readonly List<Dummy> _sparePeople = [];
+
+    /// <summary>People set aside at the end of a level, waiting out of the scene to be used again.</summary>
+    public int SparePeopleCount => _sparePeople.Count;
+
+    /// <summary>
+    /// The level is over for its people: each stops what it had pending and, when people are reused, leaves the
+    /// scene to wait for the next level (the reset's destruction passes it by); otherwise it goes with the level.
+    /// </summary>
+    private void SetAsidePeople()
+    {
+        var reuse = World.GetService<PersonReuseSettings>().ReusePeople;
+        for (var i = 0; i < _allDummies.Count; i++)
+        {
+            var dummy = _allDummies[i];
+            if (dummy == null)
+            {
+                continue;
+            }
+
+            if (!reuse || dummy.IsSetAside)
+            {
+                dummy.CancelPending();
+                continue;
+            }
+
+            dummy.SetAside();
+            dummy.GameObject.SetActive(false);
+            _sparePeople.Add(dummy);
+        }
+    }
+
+    /// <summary>A person for the level being built: one set aside, made as new, or else a new copy of the template.</summary>
+    private GameObject TakePerson(GameObject template)
+    {
+        while (_sparePeople.Count > 0)
+        {
+            var spare = _sparePeople[^1];
+            _sparePeople.RemoveAt(_sparePeople.Count - 1);
+            if (spare == null)
+            {
+                continue;
+            }
+
+            var person = spare.GameObject;
+            if (World.TryReuse(person, template))
+            {
+                person.SetActive(true);
+                return person;
+            }
+
+            // Changed past what the template can put back (a part lost or added): it goes, a new copy comes.
+            World.Destroy(person);
+        }
+
+        return World.Spawn(template);
+    }
+
+    private static bool IsSetAsidePerson(GameObject gameObject) => gameObject.TryGetComponent<Dummy>(out var dummy) && dummy.IsSetAside;
+}
