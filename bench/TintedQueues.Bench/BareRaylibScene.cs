@@ -12,7 +12,8 @@ namespace TintedQueues.Bench;
 /// The yardstick of the scene renderer: the same meshes and poses drawn by a bare raylib loop with no scene behind
 /// it, through a shader of its own (skinning, a sun and sky worked out per vertex, the inverted-hull outline of the
 /// whole mesh), independent of the game's. Every mesh is uploaded with raylib's own mesh upload, the poses are read
-/// from the world once, and a frame is only uniforms and <c>DrawMesh</c> calls (two per outlined surface).
+/// from the world once, and a frame is only uniforms and <c>DrawMesh</c> calls (two per outlined surface), then
+/// optionally the bare HUD (<see cref="BareRaylibHud"/>) over it.
 /// </summary>
 public sealed unsafe class BareRaylibScene : IDisposable
 {
@@ -144,7 +145,10 @@ public sealed unsafe class BareRaylibScene : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>One frame: clear, every mesh with its outline, swap.</summary>
-    public void DrawFrame()
+    public void DrawFrame() => DrawFrame(null);
+
+    /// <summary>One frame: clear, every mesh with its outline, then <paramref name="hud"/> (if any) over it, swap.</summary>
+    public void DrawFrame(BareRaylibHud? hud)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(230, 220, 205, 255));
@@ -184,8 +188,10 @@ public sealed unsafe class BareRaylibScene : IDisposable
             }
         }
 
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
+        hud?.Draw();
         Raylib.EndDrawing();
     }
 

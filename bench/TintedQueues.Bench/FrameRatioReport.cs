@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TintedQueues.Content.UI;
 using TintedQueues.Desktop.Rendering;
 using TintedQueues.Desktop.UI;
 using TintedQueues.Engine.Loop;
@@ -10,8 +11,11 @@ namespace TintedQueues.Bench;
 /// The frame goals as ratios to the bare raylib scene, measured in one run in one real 540 x 960 window (software
 /// OpenGL under a virtual screen here): for each level size, rounds of game frames and bare frames alternate
 /// (A B A B), and the median of the rounds' mean frame times is compared; at the 60 fps cap the process's CPU
-/// seconds over the same number of frames are compared; the game's 99th-percentile frame time is reported.
-/// Run with <c>--frame-ratio</c> (needs a display: xvfb-run).
+/// seconds over the same number of frames are compared; the game's 99th-percentile frame time is reported. The goal
+/// compares the whole game frame with the bare scene and its HUD (<see cref="BareRaylibHud"/>); beside it the game's
+/// scene renderer alone is compared with the bare scene without a HUD, and the game frame's parts are given.
+/// Run with <c>--frame-ratio</c> (needs a display: xvfb-run); <c>--shots DIR</c> also saves a game and a bare frame
+/// of each size.
 /// </summary>
 public static class FrameRatioReport
 {
@@ -21,7 +25,7 @@ public static class FrameRatioReport
 
     private static readonly (int Queues, int PerQueue)[] Sizes = [(2, 2), (5, 6), (8, 10), (10, 12), (10, 20)];
 
-    public static void Run(bool capped, bool smoothEdges)
+    public static void Run(bool capped, bool smoothEdges, string? shotsDirectory = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -30,32 +34,49 @@ public static class FrameRatioReport
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Tinted Queues frame ratio");
-        Console.WriteLine("| level | people | game frame | scene renderer | interface pass | bare frame | ratio | game p99 | game CPU at 60 fps | bare CPU at 60 fps | CPU ratio |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine($"load average at the start: {LoadAverage()}");
+        var goal = new List<string>();
+        var parts = new List<string>();
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf");
         foreach (var (queues, perQueue) in Sizes)
         {
             var world = RenderScenes.BuildGrid(queues, perQueue);
             var renderer = DesktopRenderer.Attach(world);
             renderer.SmoothEdges = smoothEdges;
             var ui = DesktopUiRenderer.Attach(world);
+
+            // As the program does: world-space labels use the interface's bold face.
+            renderer.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
+            var before = new FrameProbe(DesktopRenderer.SceneOrder - 500);
+            world.AddSystem(before);
             var bare = new BareRaylibScene(world);
+            var hud = new BareRaylibHud(fontPath, "关卡 3", $"交换 0 / 目标 {queues * perQueue}");
             Raylib.SetTargetFPS(0);
             var game = new List<double>();
             var reference = new List<double>();
+            var referenceScene = new List<double>();
             var sceneOnly = new List<double>();
             var uiOnly = new List<double>();
+            var simulationSpans = new List<double>();
             var empty = new List<double>();
             var frames = new List<double>();
             for (var warm = 0; warm < 20; warm++)
             {
                 GameFrame(world);
-                bare.DrawFrame();
+                bare.DrawFrame(hud);
+            }
+
+            if (shotsDirectory is not null)
+            {
+                Shoot(() => GameFrame(world), Path.Combine(shotsDirectory, $"game-{queues}x{perQueue}.png"));
+                Shoot(() => bare.DrawFrame(hud), Path.Combine(shotsDirectory, $"bare-{queues}x{perQueue}.png"));
             }
 
             for (var round = 0; round < Rounds; round++)
             {
-                game.Add(Round(() => GameFrame(world), frames));
-                reference.Add(Round(bare.DrawFrame, null));
+                game.Add(Round(() => GameFrame(world), frames, before, simulationSpans));
+                reference.Add(Round(() => bare.DrawFrame(hud), null));
+                referenceScene.Add(Round(bare.DrawFrame, null));
                 sceneOnly.Add(Round(() => SceneFrame(world, renderer), null));
                 uiOnly.Add(Round(() => InterfaceFrame(world, ui), null));
                 empty.Add(Round(EmptyFrame, null));
@@ -65,26 +86,124 @@ public static class FrameRatioReport
             var p99 = frames[(int)(frames.Count * 0.99)];
             var gameMs = Median(game);
             var bareMs = Median(reference);
-            var cpu = string.Empty;
+            var bareSceneMs = Median(referenceScene);
+            var sceneMs = Median(sceneOnly);
+            var emptyMs = Median(empty);
+            var cpu = " - | - | - |";
+            var cpuScene = " - | - |";
             if (capped)
             {
                 Raylib.SetTargetFPS(60);
                 var gameCpu = Cpu(() => GameFrame(world));
-                var bareCpu = Cpu(bare.DrawFrame);
+                var bareCpu = Cpu(() => bare.DrawFrame(hud));
+                var bareSceneCpu = Cpu(bare.DrawFrame);
                 cpu = $" {gameCpu:F2} s | {bareCpu:F2} s | {gameCpu / bareCpu:F2} |";
-            }
-            else
-            {
-                cpu = " - | - | - |";
+                cpuScene = $" {bareSceneCpu:F2} s | {gameCpu / bareSceneCpu:F2} |";
             }
 
-            Console.WriteLine($"| {queues}x{perQueue} | {RenderScenes.People(world)} | {gameMs:F2} ms | {Median(sceneOnly):F2} ms | {Median(uiOnly) - Median(empty):F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
+            var size = $"{queues}x{perQueue}";
+            var people = RenderScenes.People(world);
+            goal.Add($"| {size} | {people} | {gameMs:F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
+            parts.Add($"| {size} | {sceneMs:F2} ms | {bareSceneMs:F2} ms | {sceneMs / bareSceneMs:F2} | {Median(uiOnly) - emptyMs:F2} ms | {bareMs - bareSceneMs:F2} ms | {Median(simulationSpans):F2} ms | {gameMs / bareSceneMs:F2} |{cpuScene}");
+            hud.Dispose();
             bare.Dispose();
             renderer.Detach(world);
             world.RemoveSystem(ui);
             world.Dispose();
         }
 
+        Raylib.CloseWindow();
+        Console.WriteLine();
+        Console.WriteLine("Against the bare scene with its HUD (the goal's yardstick):");
+        Console.WriteLine();
+        Console.WriteLine("| level | people | game frame | bare frame | ratio | game p99 | game CPU at 60 fps | bare CPU at 60 fps | CPU ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        goal.ForEach(Console.WriteLine);
+        Console.WriteLine();
+        Console.WriteLine("The parts, and the scene alone against the bare scene without its HUD:");
+        Console.WriteLine();
+        Console.WriteLine("| level | scene renderer | bare scene without HUD | scene ratio | interface pass | bare HUD | simulation | game frame to bare without HUD | bare CPU without HUD | CPU ratio to it |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        parts.ForEach(Console.WriteLine);
+        Console.WriteLine();
+        Console.WriteLine($"load average at the end: {LoadAverage()}");
+    }
+
+    /// <summary>
+    /// Game frames only, of one level size, for <paramref name="seconds"/> seconds uncapped, for a sampling profiler
+    /// to attach to (<c>--frame-profile 10x12 20</c>); prints the mean frame time at the end.
+    /// </summary>
+    public static void RunProfile(int queues, int perQueue, double seconds, bool bare, bool headless)
+    {
+        if (headless)
+        {
+            // The simulation alone, without a window: the game's own per-frame work.
+            var alone = RenderScenes.BuildGrid(queues, perQueue);
+            Console.WriteLine($"pid {Environment.ProcessId}: headless frames of {queues}x{perQueue} for {seconds} s");
+            var watch = Stopwatch.StartNew();
+            var steps = 0;
+            while (watch.Elapsed.TotalSeconds < seconds)
+            {
+                alone.Step(1f / 60f);
+                steps++;
+            }
+
+            Console.WriteLine($"{steps} frames, {watch.Elapsed.TotalMilliseconds / steps:F3} ms each");
+            alone.Dispose();
+            return;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Tinted Queues frame profile");
+        var world = RenderScenes.BuildGrid(queues, perQueue);
+        var renderer = DesktopRenderer.Attach(world);
+        var ui = DesktopUiRenderer.Attach(world);
+        renderer.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
+        var scene = new BareRaylibScene(world);
+        var hud = new BareRaylibHud(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf"), "关卡 3", "交换 0 / 目标 7");
+        Raylib.SetTargetFPS(0);
+        Console.WriteLine($"pid {Environment.ProcessId}: {(bare ? "bare" : "game")} frames of {queues}x{perQueue} for {seconds} s");
+        FrameProbe[] probes = [new(DesktopRenderer.SceneOrder - 500), new(DesktopUiRenderer.DrawOrder - 500), new(DesktopUiRenderer.DrawOrder + 500)];
+        foreach (var probe in probes)
+        {
+            world.AddSystem(probe);
+        }
+
+        // Spans: before the render phase (input, behaviours, routines, animation, navigation), the scene, the
+        // interface, and the rest (end of frame, destructions and the swap, which waits for the rasteriser).
+        Span<double> spans = stackalloc double[4];
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (bare)
+            {
+                scene.DrawFrame(hud);
+            }
+            else
+            {
+                var start = Stopwatch.GetTimestamp();
+                GameFrame(world);
+                var end = Stopwatch.GetTimestamp();
+                spans[0] += Stopwatch.GetElapsedTime(start, probes[0].Stamp).TotalMilliseconds;
+                spans[1] += Stopwatch.GetElapsedTime(probes[0].Stamp, probes[1].Stamp).TotalMilliseconds;
+                spans[2] += Stopwatch.GetElapsedTime(probes[1].Stamp, probes[2].Stamp).TotalMilliseconds;
+                spans[3] += Stopwatch.GetElapsedTime(probes[2].Stamp, end).TotalMilliseconds;
+            }
+
+            frames++;
+        }
+
+        Console.WriteLine($"{frames} frames, {clock.Elapsed.TotalMilliseconds / frames:F2} ms each");
+        if (!bare)
+        {
+            Console.WriteLine($"simulation {spans[0] / frames:F3} ms, scene {spans[1] / frames:F3} ms, interface {spans[2] / frames:F3} ms, end and swap {spans[3] / frames:F3} ms");
+        }
+        hud.Dispose();
+        scene.Dispose();
+        renderer.Detach(world);
+        world.RemoveSystem(ui);
+        world.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -171,6 +290,17 @@ public static class FrameRatioReport
         Raylib.EndDrawing();
     }
 
+    private static void Shoot(Action frame, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        frame();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+
     private static void EmptyFrame()
     {
         Raylib.BeginDrawing();
@@ -178,7 +308,11 @@ public static class FrameRatioReport
         Raylib.EndDrawing();
     }
 
-    private static double Round(Action frame, List<double>? each)
+    /// <summary>
+    /// The mean frame time of a round; each frame's time is added to <paramref name="each"/>, and with a
+    /// <paramref name="probe"/> the time from the frame's start to the probe's pass to <paramref name="toProbe"/>.
+    /// </summary>
+    private static double Round(Action frame, List<double>? each, FrameProbe? probe = null, List<double>? toProbe = null)
     {
         var total = Stopwatch.StartNew();
         for (var i = 0; i < FramesPerRound; i++)
@@ -186,6 +320,10 @@ public static class FrameRatioReport
             var start = Stopwatch.GetTimestamp();
             frame();
             each?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (probe is not null)
+            {
+                toProbe?.Add(Stopwatch.GetElapsedTime(start, probe.Stamp).TotalMilliseconds);
+            }
         }
 
         return total.Elapsed.TotalMilliseconds / FramesPerRound;

@@ -14,7 +14,16 @@ public static class Program
         {
             // Interleaved rounds in one window: BenchmarkDotNet's one-benchmark-at-a-time runs cannot compare
             // the game and the bare scene under the same machine load.
-            FrameRatioReport.Run(capped: !args.Contains("--no-cpu"), smoothEdges: args.Contains("--smooth-edges"));
+            var shots = Array.IndexOf(args, "--shots");
+            FrameRatioReport.Run(capped: !args.Contains("--no-cpu"), smoothEdges: args.Contains("--smooth-edges"), shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null);
+            return 0;
+        }
+
+        if (args.Length > 1 && args[0] == "--frame-profile")
+        {
+            var size = args[1].Split('x');
+            var seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20;
+            FrameRatioReport.RunProfile(int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture), seconds, args.Contains("--bare"), args.Contains("--headless"));
             return 0;
         }
 
