@@ -5,6 +5,14 @@ namespace TintedQueues.Game.Gameplay;
 
 public sealed partial class GameManager
 {
+    // The last merged desk props and the meshes they were made of, in order: a level with the same desks and prop
+    // sets (every level of more than five queues, and many others) draws them again with the same mesh instead of
+    // building half a megabyte of vertices anew (and uploading it again).
+    private readonly List<MeshFilter> _deskPropFilters = [];
+    private readonly List<MeshFilter> _deskPropCandidates = [];
+    private readonly List<Mesh> _deskPropSources = [];
+    private Mesh? _deskPropMesh;
+
     /// <summary>
     /// Once the prop sets are chosen, the chairs and props of every desk are drawn as one merged mesh: under the
     /// software renderer each draw call costs, and these pieces never change shape. The chairs still turn (each
@@ -17,8 +25,9 @@ public sealed partial class GameManager
             return;
         }
 
-        var filters = new List<MeshFilter>();
-        var candidates = new List<MeshFilter>();
+        var filters = _deskPropFilters;
+        var candidates = _deskPropCandidates;
+        filters.Clear();
         foreach (var clerk in _dummyClerks)
         {
             if (clerk == null)
@@ -44,7 +53,42 @@ public sealed partial class GameManager
         }
 
         var holder = World.CreateObject("Desk Props");
-        holder.AddComponent<MeshMerger>().Merge(filters);
+        var merger = holder.AddComponent<MeshMerger>();
+        if (_deskPropMesh is not null && SameSources(filters))
+        {
+            merger.MergeAs(filters, _deskPropMesh);
+        }
+        else
+        {
+            merger.Merge(filters);
+            _deskPropMesh = holder.GetComponent<SkinnedMeshRenderer>()?.SharedMesh;
+            _deskPropSources.Clear();
+            foreach (var filter in filters)
+            {
+                _deskPropSources.Add(filter.SharedMesh!);
+            }
+        }
+
+        filters.Clear();
+        candidates.Clear();
         RegisterClearedObject(holder);
+    }
+
+    private bool SameSources(List<MeshFilter> filters)
+    {
+        if (filters.Count != _deskPropSources.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < filters.Count; i++)
+        {
+            if (!ReferenceEquals(filters[i].SharedMesh, _deskPropSources[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

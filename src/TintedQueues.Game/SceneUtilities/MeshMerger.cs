@@ -103,6 +103,34 @@ public sealed class MeshMerger : Component
             Triangles = mergedTriangles,
             BindPoses = bindPoses,
         };
+        Show(merged, bones, material);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="meshFilters"/> with <paramref name="merged"/>, a mesh an earlier <see cref="Merge"/> made of
+    /// the same meshes in the same order (each piece is in its own bone's space, so where the sources stand does not
+    /// change it); the sources' renderers are switched off as by a merge.
+    /// </summary>
+    public void MergeAs(IReadOnlyList<MeshFilter> meshFilters, Mesh merged)
+    {
+        ArgumentNullException.ThrowIfNull(merged);
+        var bones = new Transform[meshFilters.Count];
+        for (var bone = 0; bone < meshFilters.Count; bone++)
+        {
+            bones[bone] = meshFilters[bone].Transform;
+            var renderer = meshFilters[bone].GetComponent<MeshRenderer>();
+            if (renderer != null)
+            {
+                renderer.Enabled = false;
+            }
+        }
+
+        var material = meshFilters.Count == 0 ? null : meshFilters[0].GetComponent<MeshRenderer>()?.Material;
+        Show(merged, bones, material);
+    }
+
+    private void Show(Mesh merged, Transform[] bones, Material? material)
+    {
         var skinned = GetComponent<SkinnedMeshRenderer>() ?? GameObject.AddComponent<SkinnedMeshRenderer>();
         skinned.SharedMesh = merged;
         skinned.Bones = bones;
