@@ -12,7 +12,9 @@ namespace TintedQueues.Bench;
 /// What a swap costs the frames it runs in, headless, with the preferences kept in a real file as the game keeps
 /// them (the level in progress is stored when a run starts and when the people arrive): bytes allocated per swap
 /// from the tap to both standing again, the worst frame of a swap, and how many store writes a swap made. Swaps
-/// alternate between two pairs that never sort a queue, so every swap changes the stored level. Run with
+/// alternate between two pairs that never sort a queue, so every swap changes the stored level. Once with every
+/// write durable before it returns, once with the level in progress handed to the store's writer thread, as the
+/// desktop game does (the bytes are the game thread's; the writer thread's file handle is not counted). Run with
 /// <c>--swap-frames</c>.
 /// </summary>
 public static class SwapFrameReport
@@ -22,13 +24,16 @@ public static class SwapFrameReport
 
     public static void Run()
     {
-        Console.WriteLine("| level | people | bytes per swap | worst frame of a swap | median of swaps' worst frames | store writes per swap |");
-        Console.WriteLine("|---|---|---|---|---|---|");
-        Report("largest shipped", GameplayBench.LargestShipped());
-        Report("stress 8x10", GameplayBench.StressLevel());
+        Console.WriteLine("| level | people | store writes | bytes per swap (game thread) | worst frame of a swap | median of swaps' worst frames | store writes per swap |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var background in (ReadOnlySpan<bool>)[false, true])
+        {
+            Report("largest shipped", GameplayBench.LargestShipped(), background);
+            Report("stress 8x10", GameplayBench.StressLevel(), background);
+        }
     }
 
-    private static void Report(string name, Level level)
+    private static void Report(string name, Level level, bool background)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tq-swap-frames-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
@@ -44,6 +49,7 @@ public static class SwapFrameReport
             world.StepSeconds(3f);
             var game = GameManager.Instance!;
             var store = world.GetService<PreferencesStore>();
+            store.WriteInBackground = background;
             var people = 0;
             foreach (var row in game.DummyQueues)
             {
@@ -70,9 +76,11 @@ public static class SwapFrameReport
                 }
                 while (game.RunningDummies != 0 || one._state != DummyState.Idle || two._state != DummyState.Idle);
 
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                store.Flush();
                 if (i >= WarmSwaps)
                 {
-                    bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                    bytes.Add(allocated);
                     worst.Add(frameWorst);
                     writes.Add(store.WriteCount - writesBefore);
                 }
@@ -81,7 +89,7 @@ public static class SwapFrameReport
             bytes.Sort();
             worst.Sort();
             writes.Sort();
-            Console.WriteLine($"| {name} | {people} | {bytes[bytes.Count / 2]:N0} B (most {bytes[^1]:N0}) | {worst[^1]:F2} ms | {worst[worst.Count / 2]:F2} ms | {writes[writes.Count / 2]} |");
+            Console.WriteLine($"| {name} | {people} | {(background ? "on the writer thread" : "before returning")} | {bytes[bytes.Count / 2]:N0} B (most {bytes[^1]:N0}) | {worst[^1]:F2} ms | {worst[worst.Count / 2]:F2} ms | {writes[writes.Count / 2]} |");
         }
         finally
         {

@@ -105,6 +105,9 @@ public sealed class GameHost : IDisposable
         try
         {
             KillSwitch.Arm(world.GetService<PreferencesStore>());
+
+            // The level in progress is stored at every swap; its disk flush must not hold up the frame.
+            world.GetService<PreferencesStore>().WriteInBackground = true;
             // A level file is a level maker's trial: its progress stays in memory, the player's saved game is untouched.
             GameSceneBuilder.Build(world, new GameSceneOptions
             {

@@ -316,6 +316,12 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        // Values handed to the preferences writer thread reach the disk before the world is gone.
+        if (_services.TryGetValue(typeof(Storage.PreferencesStore), out var store))
+        {
+            ((Storage.PreferencesStore)store).Flush();
+        }
+
         Log.Dispose();
         if (ReferenceEquals(_current, this))
         {

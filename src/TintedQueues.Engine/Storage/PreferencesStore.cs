@@ -45,6 +45,7 @@ public sealed class PreferencesStore
     private Utf8JsonWriter? _jsonWriter;
     private bool _keysChanged = true;
     private DurableFileTarget? _target;
+    private BackgroundFileWriter? _backgroundWriter;
 
     // False when the file must not be written: its directory is unusable, or it exists but could not be
     // read or moved aside (writing would destroy it).
@@ -52,6 +53,15 @@ public sealed class PreferencesStore
 
     /// <summary>The file the store was opened on, or null while it has only ever lived in memory.</summary>
     public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// When true, the writes asked for with <c>background: true</c> (<see cref="SetUtf8String"/>) are made on a
+    /// writer thread: the call returns before the disk has the value. Every other write, <see cref="Flush"/> and
+    /// the end of the world first wait until those are on the disk, so the file never goes back. The desktop game
+    /// turns this on for the level in progress, stored after every swap; tests and tools keep every write durable
+    /// before it returns.
+    /// </summary>
+    public bool WriteInBackground { get; set; }
 
     /// <summary>True when writes reach the bound file (false in memory or after a failed write).</summary>
     public bool IsPersistent { get; private set; }
@@ -63,7 +73,7 @@ public sealed class PreferencesStore
     public IEnumerable<string> Keys => _entries.Keys;
 
     /// <summary>Durable writes started since the world began (each one rewrites the whole file).</summary>
-    public int WriteCount => _writeCount;
+    public int WriteCount => Volatile.Read(ref _writeCount);
 
     /// <summary>
     /// Told the number of the durable write (1 for the first) and each step of it as it is done. A test harness
@@ -86,6 +96,7 @@ public sealed class PreferencesStore
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
+        Flush();
         _log = log;
         _entries.Clear();
         _keysChanged = true;
@@ -157,6 +168,7 @@ public sealed class PreferencesStore
     /// <summary>Unbinds the file: later writes stay in memory (the values are kept).</summary>
     public void UseMemoryOnly()
     {
+        Flush();
         FilePath = null;
         _target = null;
         IsPersistent = _writable = false;
@@ -228,14 +240,27 @@ public sealed class PreferencesStore
     /// large enough, storing another value under it allocates nothing. <see cref="GetString"/> reads it as any
     /// other string.
     /// </summary>
-    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8)
+    /// <param name="key">The key.</param>
+    /// <param name="utf8">The value as UTF-8.</param>
+    /// <param name="background">True: with <see cref="WriteInBackground"/> on, the disk write is made on the writer thread.</param>
+    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8, bool background = false)
     {
         ArgumentNullException.ThrowIfNull(key);
         var buffer = _entries.TryGetValue(key, out var old) && old.Utf8 is { } kept && kept.Length >= utf8.Length
             ? kept
             : new byte[Math.Max(utf8.Length, 64)];
         utf8.CopyTo(buffer);
-        Set(key, new Entry(PreferenceKind.String, 0, 0f, null, buffer, utf8.Length));
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
+        slot = new Entry(PreferenceKind.String, 0, 0f, null, buffer, utf8.Length);
+        _keysChanged |= !existed;
+        Persist(background);
+    }
+
+    /// <summary>Returns once every write handed to the writer thread is on the disk (at once when there is none).</summary>
+    public void Flush()
+    {
+        _backgroundWriter?.WaitUntilIdle();
+        TakeBackgroundFailure();
     }
 
     public void DeleteKey(string key)
@@ -293,7 +318,7 @@ public sealed class PreferencesStore
         Persist();
     }
 
-    private void Persist()
+    private void Persist(bool background = false)
     {
         if (FilePath is null || !_writable)
         {
@@ -306,27 +331,57 @@ public sealed class PreferencesStore
             return;
         }
 
+        if (background && WriteInBackground)
+        {
+            TakeBackgroundFailure();
+            _backgroundWriter ??= new BackgroundFileWriter(WriteFile);
+            _backgroundWriter.Hand(Serialize());
+            return;
+        }
+
+        // A write that must be durable when it returns also comes after every one handed over before it.
+        Flush();
         try
         {
-            _writeCount++;
-            DurableFile.Replace(_target!, Serialize(), WriteHook is null ? null : StageObserver());
+            WriteFile(Serialize());
             IsPersistent = true;
             _writeFailureReported = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            IsPersistent = false;
-            if (!_writeFailureReported)
-            {
-                // Reported once per run of failures: a read-only disk must not flood the log on every write.
-                _writeFailureReported = true;
-                _log?.Warning($"Preferences file {FilePath} cannot be written ({exception.Message}); progress is kept in memory until a write succeeds.");
-            }
+            ReportWriteFailure(exception);
+        }
+    }
+
+    /// <summary>One durable write of the whole file (on the caller's thread or the writer's, never both at once).</summary>
+    private void WriteFile(ReadOnlySpan<byte> bytes)
+    {
+        Interlocked.Increment(ref _writeCount);
+        DurableFile.Replace(_target!, bytes, WriteHook is null ? null : StageObserver());
+    }
+
+    /// <summary>Brings a failure of the writer thread to the log, on the game's own thread.</summary>
+    private void TakeBackgroundFailure()
+    {
+        if (_backgroundWriter?.TakeFailure() is { } failure)
+        {
+            ReportWriteFailure(failure);
+        }
+    }
+
+    private void ReportWriteFailure(Exception exception)
+    {
+        IsPersistent = false;
+        if (!_writeFailureReported)
+        {
+            // Reported once per run of failures: a read-only disk must not flood the log on every write.
+            _writeFailureReported = true;
+            _log?.Warning($"Preferences file {FilePath} cannot be written ({exception.Message}); progress is kept in memory until a write succeeds.");
         }
     }
 
     private Action<DurableWriteStage> StageObserver() =>
-        _stageObserver ??= stage => WriteHook?.Invoke(_writeCount, stage);
+        _stageObserver ??= stage => WriteHook?.Invoke(Volatile.Read(ref _writeCount), stage);
 
     /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
     private static byte[]? ReadCapped(string path)

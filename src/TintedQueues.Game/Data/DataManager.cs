@@ -165,7 +165,8 @@ public sealed partial class DataManager : SceneSingleton<DataManager>, ISubscrib
     public bool HoldsLevelInProgress(ReadOnlySpan<byte> json) => Store.HoldsUtf8String("LevelInProgress", json);
 
     /// <summary>Stores the level in progress from its UTF-8 JSON, as <see cref="LevelInProgress"/> would, but without a string.</summary>
-    public void StoreLevelInProgress(ReadOnlySpan<byte> json) => Store.SetUtf8String("LevelInProgress", json);
+    /// <remarks>It is stored after every swap: where the store writes in the background, the frame does not wait for the disk.</remarks>
+    public void StoreLevelInProgress(ReadOnlySpan<byte> json) => Store.SetUtf8String("LevelInProgress", json, background: true);
 
     /// <summary>The file the preferences live in, for messages about what is stored there (null in memory).</summary>
     public string? StoreFilePath => Store.FilePath;

@@ -356,6 +356,87 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(value, OpenIn(reopened, _dir).GetString("Stored"));
     }
 
+    [Fact]
+    public void Background_writes_reach_the_disk_in_order_and_a_durable_write_waits_for_them()
+    {
+        using var world = new World();
+        var store = OpenIn(world, _dir);
+        store.WriteInBackground = true;
+        var heard = new List<(int Write, DurableWriteStage Stage)>();
+        store.WriteHook = (n, stage) =>
+        {
+            lock (heard)
+            {
+                heard.Add((n, stage));
+            }
+        };
+
+        for (var i = 0; i < 50; i++)
+        {
+            store.SetUtf8String("LevelInProgress", Encoding.UTF8.GetBytes($"swap {i}"), background: true);
+        }
+
+        // Durable when it returns, and after every background write: the file holds both newest values.
+        store.SetInt("Level", 5);
+        var text = File.ReadAllText(FilePath);
+        Assert.Contains("swap 49", text, StringComparison.Ordinal);
+        Assert.Equal(5, new PreferencesStoreReader(FilePath).Level);
+
+        // Waiting contents are replaced by newer ones, never written out of turn: each write's four steps in
+        // order, writes numbered one after another.
+        Assert.InRange(store.WriteCount, 2, 51);
+        Assert.Equal(store.WriteCount * 4, heard.Count);
+        for (var i = 0; i < heard.Count; i++)
+        {
+            Assert.Equal((i / 4) + 1, heard[i].Write);
+            Assert.Equal((DurableWriteStage)(i % 4), heard[i].Stage);
+        }
+
+        store.SetUtf8String("LevelInProgress", Encoding.UTF8.GetBytes("last"), background: true);
+        store.Flush();
+        using var reopened = new World();
+        Assert.Equal("last", OpenIn(reopened, _dir).GetString("LevelInProgress"));
+    }
+
+    [Fact]
+    public void A_failing_background_write_is_reported_on_the_next_call_and_a_later_write_recovers()
+    {
+        using var world = new World();
+        var store = OpenIn(world, _dir);
+        store.WriteInBackground = true;
+        store.SetInt("Level", 2);
+        Directory.CreateDirectory(FilePath + ".tmp");
+
+        store.SetUtf8String("LevelInProgress", "x"u8, background: true);
+        store.Flush();
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
+        Assert.Equal("x", store.GetString("LevelInProgress"));
+
+        Directory.Delete(FilePath + ".tmp");
+        store.SetUtf8String("LevelInProgress", "y"u8, background: true);
+        store.SetInt("Level", 3);
+        Assert.True(store.IsPersistent);
+        Assert.Contains("\"y\"", File.ReadAllText(FilePath), StringComparison.Ordinal);
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_end_of_the_world_waits_for_the_background_write()
+    {
+        using (var world = new World())
+        {
+            var store = OpenIn(world, _dir);
+            store.WriteInBackground = true;
+            store.SetUtf8String("LevelInProgress", Encoding.UTF8.GetBytes(new string('q', 200_000)), background: true);
+        }
+
+        Assert.False(File.Exists(FilePath + DurableFile.TemporarySuffix));
+        using var reopened = new World();
+        Assert.Equal(200_000, OpenIn(reopened, _dir).GetString("LevelInProgress").Length);
+    }
+
     /// <summary>Reads the file the way an outside tool does, without the store.</summary>
     private sealed class PreferencesStoreReader(string path)
     {
