@@ -27,4 +27,16 @@ public sealed class TextRenderer : Renderer
 
     /// <summary>Rim thickness as a fraction of <see cref="FontSize"/>.</summary>
     public float OutlineWidth { get; set; } = 0.06f;
+
+    internal override void ResetForReuse(Scene.Component template)
+    {
+        base.ResetForReuse(template);
+        var source = (TextRenderer)template;
+        _text = source._text;
+        Color = source.Color;
+        FontSize = source.FontSize;
+        Alignment = source.Alignment;
+        OutlineColor = source.OutlineColor;
+        OutlineWidth = source.OutlineWidth;
+    }
 }

@@ -28,12 +28,19 @@ public abstract class Behaviour : Component
     internal int RoutineGeneration;
     internal BehaviourHooks Hooks;
 
+    // Where the behaviour stands in each hook list (-1: not in it). Switched off, it stays there, unregistered,
+    // until the list is closed up.
+    internal int FrameSlot = -1;
+    internal int LateSlot = -1;
+    internal int FixedSlot = -1;
+
     internal override void ResetCopiedState()
     {
         Started = false;
         Registered = false;
         StartQueued = false;
         RoutineGeneration = 0;
+        FrameSlot = LateSlot = FixedSlot = -1;
     }
 
     internal override void ResetForReuse(Component template)

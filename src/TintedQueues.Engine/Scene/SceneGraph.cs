@@ -17,6 +17,8 @@ public sealed class SceneGraph
 
     // Read for every behaviour registered, from the main thread and from the warm-up's workers: reads take no lock.
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> HookCache = new();
+    // Stands in a hook list where a behaviour stood before it was switched off and on again (never registered).
+    private static readonly Behaviour Vacated = new VacatedSlot();
     private readonly World _world;
     private readonly List<GameObject> _roots = [];
     private bool _rootsDestroyed;
@@ -396,19 +398,23 @@ public sealed class SceneGraph
     {
         behaviour.Registered = true;
         behaviour.Hooks = HooksOf(behaviour.GetType());
+
+        // A behaviour switched off and on again before its lists were closed up still stands in them: listed again,
+        // it got every hook twice a frame from then on. Its old place is left empty and it goes to the end, as a
+        // newly enabled behaviour does (and as it did when the list had been closed up in between).
         if ((behaviour.Hooks & BehaviourHooks.Frame) != 0)
         {
-            _frame.Add(behaviour);
+            List(_frame, behaviour, ref behaviour.FrameSlot, ref _frameDirty);
         }
 
         if ((behaviour.Hooks & BehaviourHooks.LateFrame) != 0)
         {
-            _lateFrame.Add(behaviour);
+            List(_lateFrame, behaviour, ref behaviour.LateSlot, ref _lateDirty);
         }
 
         if ((behaviour.Hooks & BehaviourHooks.FixedFrame) != 0)
         {
-            _fixedFrame.Add(behaviour);
+            List(_fixedFrame, behaviour, ref behaviour.FixedSlot, ref _fixedDirty);
         }
 
         behaviour.OnEnabled();
@@ -416,6 +422,31 @@ public sealed class SceneGraph
         {
             behaviour.StartQueued = true;
             _startQueue.Add(behaviour);
+        }
+    }
+
+    private static void List(List<Behaviour> list, Behaviour behaviour, ref int slot, ref bool dirty)
+    {
+        if ((uint)slot < (uint)list.Count && ReferenceEquals(list[slot], behaviour))
+        {
+            list[slot] = Vacated;
+            dirty = true;
+        }
+
+        slot = list.Count;
+        list.Add(behaviour);
+    }
+
+    private static ref int SlotIn(Behaviour behaviour, BehaviourHooks hook)
+    {
+        switch (hook)
+        {
+            case BehaviourHooks.Frame:
+                return ref behaviour.FrameSlot;
+            case BehaviourHooks.LateFrame:
+                return ref behaviour.LateSlot;
+            default:
+                return ref behaviour.FixedSlot;
         }
     }
 
@@ -455,7 +486,26 @@ public sealed class SceneGraph
 
         if (dirty)
         {
-            list.RemoveAll(static b => !b.Registered || b.IsDestroyed);
+            var kept = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                ref var slot = ref SlotIn(b, hook);
+                if (!b.Registered || b.IsDestroyed)
+                {
+                    if (slot == i)
+                    {
+                        slot = -1;
+                    }
+
+                    continue;
+                }
+
+                slot = kept;
+                list[kept++] = b;
+            }
+
+            list.RemoveRange(kept, list.Count - kept);
             dirty = false;
         }
     }
@@ -534,5 +584,9 @@ public sealed class SceneGraph
             _rootsDestroyed = false;
             _roots.RemoveAll(static r => r.IsDestroyed);
         }
+    }
+
+    private sealed class VacatedSlot : Behaviour
+    {
     }
 }

@@ -76,6 +76,16 @@ public sealed class DummyClerk : Behaviour
 
     private OnEmptyDelegate? _setupMaterialHandler;
     private DataManager? _outlineSource;
+    private bool _setAside;
+
+    /// <summary>True while the clerk waits out of the scene, between its last level and the next one that uses it.</summary>
+    public bool IsSetAside => _setAside;
+
+    /// <summary>
+    /// The level is over for this clerk and it waits to be used again out of the scene. It stays subscribed to the
+    /// outline setting, ignoring it while set aside, as the dummies do.
+    /// </summary>
+    internal void SetAside() => _setAside = true;
 
     /// <summary>Sets the tint and rebuilds the material; from now on the outline setting rebuilds it too.</summary>
     public void SetColor(Color color)
@@ -204,10 +214,26 @@ public sealed class DummyClerk : Behaviour
         OutlineSubscription.Stop(ref _outlineSource, _setupMaterialHandler);
     }
 
+    /// <summary>Taken back into use for a new level: every field as a newly spawned clerk has it (the engine put back its parts).</summary>
+    protected override void OnReused()
+    {
+        _setAside = false;
+        _cashID = 0;
+        _material = null;
+        _color = Color.White;
+        _sleeping = true;
+        _queueCountTexts = [];
+    }
+
     private static ConfigSettings? Settings => GameConfig.Settings;
 
     private void SetupMaterial()
     {
+        if (_setAside)
+        {
+            return;
+        }
+
         var references = GameConfig.References;
         var outline = Data?.OutlineState ?? 1;
         var source = references is null ? null : outline == 1 ? references._materialOutline : references._materialNoOutline;

@@ -222,9 +222,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
         ResetProgress();
         for (var i = _clearOnReset.Count - 1; i >= 0; i--)
         {
-            // The level's people are set aside for the next level, not destroyed with the rest of it.
+            // The level's people and clerks are set aside for the next level, not destroyed with the rest of it.
             var cleared = _clearOnReset[i];
-            if (cleared != null && !IsSetAsidePerson(cleared))
+            if (cleared != null && !IsSetAsideForReuse(cleared))
             {
                 World.Destroy(cleared);
             }

@@ -10,8 +10,14 @@ public sealed partial class GameManager
     // rest here, hidden, for a later, larger one.
     private readonly List<Dummy> _sparePeople = [];
 
+    // The clerks likewise: their desks, chairs, prop sets and cash piles are whole objects too.
+    private readonly List<DummyClerk> _spareClerks = [];
+
     /// <summary>People set aside at the end of a level, waiting out of the scene to be used again.</summary>
     public int SparePeopleCount => _sparePeople.Count;
+
+    /// <summary>Clerks set aside at the end of a level, waiting out of the scene to be used again.</summary>
+    public int SpareClerksCount => _spareClerks.Count;
 
     /// <summary>
     /// The level is over for its people: each stops what it had pending and, when people are reused, leaves the
@@ -37,6 +43,17 @@ public sealed partial class GameManager
             dummy.SetAside();
             dummy.GameObject.SetActive(false);
             _sparePeople.Add(dummy);
+        }
+
+        for (var i = 0; reuse && i < _dummyClerks.Length; i++)
+        {
+            var clerk = _dummyClerks[i];
+            if (clerk != null && !clerk.IsSetAside)
+            {
+                clerk.SetAside();
+                clerk.GameObject.SetActive(false);
+                _spareClerks.Add(clerk);
+            }
         }
     }
 
@@ -66,5 +83,32 @@ public sealed partial class GameManager
         return World.Spawn(template);
     }
 
-    private static bool IsSetAsidePerson(GameObject gameObject) => gameObject.TryGetComponent<Dummy>(out var dummy) && dummy.IsSetAside;
+    /// <summary>A clerk for the level being built: one set aside, made as new, or else a new copy of the template.</summary>
+    private GameObject TakeClerk(GameObject template)
+    {
+        while (_spareClerks.Count > 0)
+        {
+            var spare = _spareClerks[^1];
+            _spareClerks.RemoveAt(_spareClerks.Count - 1);
+            if (spare == null)
+            {
+                continue;
+            }
+
+            var clerk = spare.GameObject;
+            if (World.TryReuse(clerk, template))
+            {
+                clerk.SetActive(true);
+                return clerk;
+            }
+
+            World.Destroy(clerk);
+        }
+
+        return World.Spawn(template);
+    }
+
+    private static bool IsSetAsideForReuse(GameObject gameObject) =>
+        (gameObject.TryGetComponent<Dummy>(out var dummy) && dummy.IsSetAside) ||
+        (gameObject.TryGetComponent<DummyClerk>(out var clerk) && clerk.IsSetAside);
 }

@@ -157,7 +157,7 @@ public sealed partial class GameManager
         DummyClerk? clerk = null;
         if (clerkTemplate != null)
         {
-            var clerkObject = World.Spawn(clerkTemplate);
+            var clerkObject = TakeClerk(clerkTemplate);
             clerkObject.Transform.Position = new Vector3(x, 0f, z0 + settings._distanceClerkFromQueue);
             clerk = clerkObject.GetComponent<DummyClerk>();
             clerk?.SetColor(queue._gradient.Evaluate(0f));

@@ -78,10 +78,13 @@ public sealed class ReuseTests
 
         copy.SetActive(true);
         Assert.Contains(copy.GetComponent<BoxCollider>()!, world.GetService<PhysicsScene>().Colliders);
+        var frames = counter.Frames;
         world.Step(1 / 60f);
         Assert.Equal(1, counter.Created);
         Assert.Equal(2, counter.Starts);
-        Assert.True(counter.Frames > 0);
+        Assert.Equal(frames + 1, counter.Frames);
+        world.Step(1 / 60f);
+        Assert.Equal(frames + 2, counter.Frames);
     }
 
     [Fact]

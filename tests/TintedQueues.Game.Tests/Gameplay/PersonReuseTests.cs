@@ -13,7 +13,7 @@ using TintedQueues.Game.Gameplay;
 namespace TintedQueues.Game.Tests.Gameplay;
 
 /// <summary>
-/// People taken back into use at a new level must be indistinguishable from new copies. Two worlds with one seed
+/// People (and clerks) taken back into use at a new level must be indistinguishable from new copies. Two worlds with one seed
 /// play the same levels the same way, one reusing its people and one making them new; after every level change
 /// each person of one is compared with its counterpart in the other, field by field through every component and
 /// object of it (state, agent, collider, animator, renderers and their materials, transforms), and the two worlds
@@ -23,10 +23,12 @@ public sealed class PersonReuseTests
 {
     // Bookkeeping that differs by how a person came to be without changing anything it does or shows: its slot
     // in the engine's lists, how often its routines were cancelled, spare capacity of particle, path and report
-    // arrays and scratch poses, whose unused contents are never read (the counts in use are compared).
+    // arrays and scratch poses, whose unused contents are never read (the counts in use are compared), and a
+    // transform's cached world matrix (the world position and rotation themselves are compared).
     private static readonly HashSet<string> Ignored =
     [
         "_listIndex", "RoutineGeneration", "_particles", "_reportsDue", "Corners", "_from", "_to", "_childScratch",
+        "_worldMatrix", "_worldRotation", "_dirty", "FrameSlot", "LateSlot", "FixedSlot",
     ];
 
     public static TheoryData<int, int[][]> Sequences => new()
@@ -192,6 +194,17 @@ public sealed class PersonReuseTests
             CompareObjects(peopleA[i].GameObject, peopleB[i].GameObject, peopleA[i].GameObject, peopleB[i].GameObject, $"{when}, person {i}");
         }
 
+        a.World.MakeCurrent();
+        var clerksA = a.Game.DummyClerks.ToList();
+        b.World.MakeCurrent();
+        var clerksB = b.Game.DummyClerks.ToList();
+        Assert.Equal(clerksB.Count, clerksA.Count);
+        for (var i = 0; i < clerksA.Count; i++)
+        {
+            Assert.NotSame(clerksA[i], clerksB[i]);
+            CompareObjects(clerksA[i].GameObject, clerksB[i].GameObject, clerksA[i].GameObject, clerksB[i].GameObject, $"{when}, clerk {i}");
+        }
+
         // The same random draws so far (the generators' states, read without drawing).
         CompareFields(a.World.Random, b.World.Random, peopleA[0].GameObject, peopleB[0].GameObject, $"{when}, random generator", 0, []);
     }
@@ -205,6 +218,8 @@ public sealed class PersonReuseTests
         Assert.True(a.Layer == b.Layer && a.Tag == b.Tag, $"{path}: layer or tag");
         Assert.True((a.Transform.Parent is null) == (b.Transform.Parent is null), $"{path}: parent");
         Assert.True(a.ComponentCount == b.ComponentCount && a.Transform.ChildCount == b.Transform.ChildCount, $"{path}: shape");
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) < 1e-4f, $"{path}: at {a.Transform.Position} and {b.Transform.Position}");
+        Assert.True(Math.Abs(Quaternion.Dot(a.Transform.Rotation, b.Transform.Rotation)) > 1f - 1e-5f, $"{path}: turned {a.Transform.Rotation} and {b.Transform.Rotation}");
         for (var i = 0; i < a.ComponentCount; i++)
         {
             var ca = a.GetComponentAt(i);
