@@ -58,7 +58,7 @@ public static class Program
 
         if (args.Length > 0 && args[0] == "--startup")
         {
-            StartupReport.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7, args.Length > 2 ? args[2] : null);
+            StartupReport.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7, args.Skip(2).ToList());
             return 0;
         }
 

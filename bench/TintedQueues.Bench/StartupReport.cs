@@ -8,12 +8,17 @@ namespace TintedQueues.Bench;
 /// <summary>
 /// Start-up to the first presented frame, measured from outside in fresh processes: the game (its own
 /// "Start-up: ..." log line names when each stage was reached, in milliseconds since the process started) against
-/// a bare Raylib-cs window that opens and shows one cleared frame, launched alternately. Run with
-/// <c>--startup [runs] [folder of the game's build]</c> (default: the Release build beside the sources); needs a
-/// display (xvfb-run).
+/// a bare Raylib-cs window that opens and shows one cleared frame, launched in turn with every build. Run with
+/// <c>--startup [runs] [build...]</c>; a build is a folder holding <c>TintedQueues.Desktop.dll</c> (started with
+/// dotnet), a folder holding the published single-file program, the program itself, or a package archive
+/// (<c>.tar.gz</c>, unpacked first). Without builds: the Release build beside the sources and, when
+/// <c>scripts/publish linux-x64</c> has made it, the players' build from <c>artifacts/packages</c>. Needs a display
+/// (xvfb-run).
 /// </summary>
 public static partial class StartupReport
 {
+    private const string ProgramName = "TintedQueues.Desktop";
+
     /// <summary>The bare window's own run: open, show one frame, print when, close.</summary>
     public static void RunBareWindow()
     {
@@ -27,55 +32,142 @@ public static partial class StartupReport
         Raylib.CloseWindow();
     }
 
-    public static void Run(int runs, string? gameFolder)
+    public static void Run(int runs, IReadOnlyList<string> buildsGiven)
     {
-        var folder = gameFolder ?? Path.Combine(RepositoryRoot(), "src", "TintedQueues.Desktop", "bin", "Release", "net10.0");
-        var game = Path.Combine(folder, "TintedQueues.Desktop.dll");
-        if (!File.Exists(game))
-        {
-            throw new FileNotFoundException($"No game build at {game}: run dotnet build -c Release src/TintedQueues.Desktop first, or name the folder.");
-        }
-
-        var stages = new Dictionary<string, List<double>>();
-        var bare = new List<double>();
+        var unpacked = Path.Combine(Path.GetTempPath(), "tq-startup-builds-" + Environment.ProcessId);
         var data = Path.Combine(Path.GetTempPath(), "tq-startup-" + Environment.ProcessId);
-        for (var i = 0; i < runs; i++)
+        try
         {
-            foreach (var (stage, at) in Launch(game, "--frames", "1", "--no-analytics", "--data-dir", data))
+            var builds = (buildsGiven.Count > 0 ? buildsGiven : DefaultBuilds()).Select((b, i) => Resolve(b, Path.Combine(unpacked, i.ToString(CultureInfo.InvariantCulture)))).ToList();
+            var stages = builds.Select(_ => new Dictionary<string, List<double>>()).ToList();
+            var bare = new List<double>();
+            for (var i = 0; i < runs; i++)
             {
-                if (!stages.TryGetValue(stage, out var list))
+                for (var b = 0; b < builds.Count; b++)
                 {
-                    stages[stage] = list = [];
+                    // A fresh data folder each time: every run is a first start with no stored window size.
+                    var folder = Path.Combine(data, $"{b}-{i}");
+                    foreach (var (stage, at) in Launch(builds[b].Command, "--frames", "1", "--no-analytics", "--data-dir", folder))
+                    {
+                        if (!stages[b].TryGetValue(stage, out var list))
+                        {
+                            stages[b][stage] = list = [];
+                        }
+
+                        list.Add(at);
+                    }
+
+                    foreach (var (_, at) in Launch(["dotnet", typeof(StartupReport).Assembly.Location], "--bare-window"))
+                    {
+                        bare.Add(at);
+                    }
                 }
-
-                list.Add(at);
             }
 
-            foreach (var (_, at) in Launch(typeof(StartupReport).Assembly.Location, "--bare-window"))
-            {
-                bare.Add(at);
-            }
+            Print(runs, builds, stages, bare);
         }
-
-        Directory.Delete(data, recursive: true);
-        Console.WriteLine($"Start-up, median of {runs} fresh processes each ({game}):");
-        Console.WriteLine("| stage | reached after |");
-        Console.WriteLine("|---|---|");
-        foreach (var (stage, list) in stages)
+        finally
         {
-            Console.WriteLine($"| {stage} | {Median(list):F0} ms |");
+            foreach (var folder in new[] { data, unpacked })
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
         }
-
-        var first = stages.TryGetValue("first frame shown", out var shown) ? Median(shown) : double.NaN;
-        Console.WriteLine($"| bare Raylib-cs window: first frame shown | {Median(bare):F0} ms |");
-        Console.WriteLine($"Ratio to the bare window: {first / Median(bare):F2}");
     }
 
-    private static List<(string Stage, double At)> Launch(string assembly, params string[] arguments)
+    private static void Print(int runs, List<Build> builds, List<Dictionary<string, List<double>>> stages, List<double> bare)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(assembly);
-        foreach (var argument in arguments)
+        Console.WriteLine($"Start-up, median of {runs} fresh processes per build, each followed by a bare window (load average {LoadAverage()}):");
+        for (var b = 0; b < builds.Count; b++)
+        {
+            Console.WriteLine($"  {(char)('A' + b)}: {builds[b].Name}: {string.Join(' ', builds[b].Command)}");
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| stage (ms since the process started) | " + string.Join(" | ", builds.Select((_, b) => (char)('A' + b))) + " |");
+        Console.WriteLine("|---|" + string.Concat(builds.Select(_ => "---|")));
+        foreach (var stage in stages.SelectMany(s => s.Keys).Distinct())
+        {
+            Console.WriteLine($"| {stage} | " + string.Join(" | ", stages.Select(s => s.TryGetValue(stage, out var list) ? Median(list).ToString("F0", CultureInfo.InvariantCulture) : "-")) + " |");
+        }
+
+        var bareMedian = Median(bare);
+        Console.WriteLine($"| bare Raylib-cs window: first frame shown | {bareMedian:F0} ({bare.Count} runs) |");
+        Console.WriteLine("| ratio to the bare window | " + string.Join(" | ", stages.Select(s => s.TryGetValue("first frame shown", out var shown) ? (Median(shown) / bareMedian).ToString("F2", CultureInfo.InvariantCulture) : "-")) + " |");
+    }
+
+    /// <summary>The Release build beside the sources, and the published linux-x64 package when there is one.</summary>
+    private static List<string> DefaultBuilds()
+    {
+        var root = RepositoryRoot();
+        var builds = new List<string> { Path.Combine(root, "src", "TintedQueues.Desktop", "bin", "Release", "net10.0") };
+        var packages = Path.Combine(root, "artifacts", "packages");
+        var package = Directory.Exists(packages) ? Directory.GetFiles(packages, "tinted-queues-*-linux-x64.tar.gz").Order().LastOrDefault() : null;
+        if (package is not null)
+        {
+            builds.Add(package);
+        }
+        else
+        {
+            Console.WriteLine($"No published build in {packages}: run scripts/publish linux-x64 to measure the players' build too.");
+        }
+
+        return builds;
+    }
+
+    private static Build Resolve(string given, string unpackInto)
+    {
+        var path = Path.GetFullPath(given);
+        if (File.Exists(path) && path.EndsWith(".tar.gz", StringComparison.Ordinal))
+        {
+            var into = unpackInto;
+            Directory.CreateDirectory(into);
+            using (var tar = Process.Start("tar", ["-C", into, "-xzf", path]))
+            {
+                tar.WaitForExit();
+                if (tar.ExitCode != 0)
+                {
+                    throw new InvalidOperationException($"tar could not unpack {path}.");
+                }
+            }
+
+            var program = Directory.GetFiles(into, ProgramName, SearchOption.AllDirectories).FirstOrDefault()
+                ?? throw new FileNotFoundException($"{path} holds no {ProgramName} program.");
+            return new Build($"published package {path}", [program]);
+        }
+
+        if (File.Exists(path))
+        {
+            return path.EndsWith(".dll", StringComparison.Ordinal)
+                ? new Build("dotnet " + Path.GetFileName(path), ["dotnet", path])
+                : new Build("program " + Path.GetFileName(path), [path]);
+        }
+
+        if (Directory.Exists(path))
+        {
+            var dll = Path.Combine(path, ProgramName + ".dll");
+            if (File.Exists(dll))
+            {
+                return new Build($"build in {path}", ["dotnet", dll]);
+            }
+
+            var program = Path.Combine(path, ProgramName);
+            if (File.Exists(program))
+            {
+                return new Build($"published program in {path}", [program]);
+            }
+        }
+
+        throw new FileNotFoundException($"No game build at {path}: name a folder with {ProgramName}.dll (dotnet build -c Release src/TintedQueues.Desktop), a published {ProgramName}, or a package .tar.gz (scripts/publish linux-x64).");
+    }
+
+    private static List<(string Stage, double At)> Launch(string[] command, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in command.Skip(1).Concat(arguments))
         {
             start.ArgumentList.Add(argument);
         }
@@ -86,7 +178,7 @@ public static partial class StartupReport
         process.WaitForExit();
         var text = output + errors.Result;
         var line = text.Split('\n').FirstOrDefault(l => l.Contains("Start-up:", StringComparison.Ordinal))
-            ?? throw new InvalidOperationException($"{assembly} printed no start-up line:\n{text}");
+            ?? throw new InvalidOperationException($"{string.Join(' ', command)} printed no start-up line:\n{text}");
         var result = new List<(string, double)>();
         foreach (Match match in StageTime().Matches(line[(line.IndexOf("Start-up:", StringComparison.Ordinal) + 9)..]))
         {
@@ -94,6 +186,18 @@ public static partial class StartupReport
         }
 
         return result;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static string RepositoryRoot()
@@ -115,4 +219,6 @@ public static partial class StartupReport
 
     [GeneratedRegex(@"([a-z ]+?) (\d+) ms")]
     private static partial Regex StageTime();
+
+    private sealed record Build(string Name, string[] Command);
 }

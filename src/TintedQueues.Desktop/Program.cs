@@ -47,9 +47,15 @@ public static class Program
         // Off the start-up path: pictures, meshes and animations are made on worker threads while the content loads.
         ContentWarmUp.StartInBackground();
         using var signals = StopSignals.Listen();
-        using var host = CreateHost(options);
+
+        // With a window, the scene is built on a worker while this thread opens the window (GameStart).
+        var start = GameStart.Begin(options, inBackground: !options.Headless);
+        var window = options.Headless ? null : new DesktopWindow(options);
+        window?.Open(start.WaitForPlacement);
+        using var host = FinishHost(start);
         if (host is null)
         {
+            window?.Close();
             return 1;
         }
 
@@ -74,8 +80,9 @@ public static class Program
         }
         else
         {
-            var window = new DesktopWindow(host) { ShouldStop = goalReached, StopRequested = host.StopRequested };
-            code = window.Run();
+            window!.ShouldStop = goalReached;
+            window.StopRequested = host.StopRequested;
+            code = window.Run(host);
         }
 
         if (signals.Requested)
@@ -111,11 +118,11 @@ public static class Program
     /// <summary>Game time allowed per level in a headless autoplay run before it counts as stuck.</summary>
     private const int MaxSecondsPerLevel = 600;
 
-    private static GameHost? CreateHost(LaunchOptions options)
+    private static GameHost? FinishHost(GameStart start)
     {
         try
         {
-            return GameHost.Create(options);
+            return start.Finish();
         }
         catch (GameStartException exception)
         {

@@ -63,10 +63,7 @@ public static class GameSceneBuilder
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         world.MakeCurrent();
-        if (options.DataDirectory is { } dataDirectory)
-        {
-            world.GetService<PreferencesStore>().Open(dataDirectory, world.Log, DataManager.StoredKinds);
-        }
+        OpenPreferences(world, options);
 
         var content = ContentLoader.Load(options.ContentDirectory ?? ContentLoader.DefaultContentDirectory, world.Log);
         if (options.LevelFile is { } levelFile)
@@ -105,6 +102,18 @@ public static class GameSceneBuilder
         }
 
         return scene;
+    }
+
+    /// <summary>Binds the preferences to their file (unless they stay in memory) and tells whoever waits for them.</summary>
+    private static void OpenPreferences(World world, GameSceneOptions options)
+    {
+        var store = world.GetService<PreferencesStore>();
+        if (options.DataDirectory is { } dataDirectory)
+        {
+            store.Open(dataDirectory, world.Log, DataManager.StoredKinds);
+        }
+
+        options.PreferencesOpened?.Invoke(store);
     }
 
     /// <summary>

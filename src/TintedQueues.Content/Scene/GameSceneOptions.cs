@@ -1,3 +1,5 @@
+using TintedQueues.Engine.Storage;
+
 namespace TintedQueues.Content.Scene;
 
 /// <summary>Where <see cref="GameSceneBuilder"/> reads content from and keeps the player's preferences.</summary>
@@ -14,4 +16,10 @@ public sealed record GameSceneOptions
     /// level list, as the debug level; null plays the list.
     /// </summary>
     public string? LevelFile { get; init; }
+
+    /// <summary>
+    /// Told the preferences store as soon as it holds what was saved, before the content is read: a window opened
+    /// on another thread while the scene is built takes its stored size and place from here.
+    /// </summary>
+    public Action<PreferencesStore>? PreferencesOpened { get; init; }
 }

@@ -62,7 +62,13 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Makes the world, the log file and the scene for <paramref name="options"/>.</summary>
-    public static GameHost Create(LaunchOptions options)
+    public static GameHost Create(LaunchOptions options) => Create(options, null);
+
+    /// <summary>
+    /// As <see cref="Create(LaunchOptions)"/>, telling <paramref name="preferencesOpened"/> the preferences store as
+    /// soon as it holds what was saved (on this thread, before the content is read).
+    /// </summary>
+    public static GameHost Create(LaunchOptions options, Action<PreferencesStore>? preferencesOpened)
     {
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         var seed = options.Seed ?? Environment.TickCount;
@@ -113,6 +119,7 @@ public sealed class GameHost : IDisposable
             {
                 DataDirectory = options.LevelFile is null ? dataDirectory : null,
                 LevelFile = options.LevelFile,
+                PreferencesOpened = preferencesOpened,
             });
         }
         catch (ContentException exception)

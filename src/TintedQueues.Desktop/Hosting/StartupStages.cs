@@ -5,11 +5,14 @@ namespace TintedQueues.Desktop.Hosting;
 
 /// <summary>
 /// When the stages of start-up were reached, in milliseconds since the process started, written to the log once
-/// with the first frame shown ("Start-up: ..."), so that start-up can be measured from outside the program.
+/// with the first frame shown ("Start-up: ..."), so that start-up can be measured from outside the program. The
+/// window's thread and the thread building the scene both note their stages, so the notes are taken under a lock
+/// and written in the order of their times.
 /// </summary>
 public static class StartupStages
 {
     private static readonly List<(string Stage, double At)> Marks = [];
+    private static readonly Lock Gate = new();
     private static bool _reported;
 
     /// <summary>Milliseconds since the process started.</summary>
@@ -25,9 +28,13 @@ public static class StartupStages
     /// <summary>Notes that <paramref name="stage"/> has just been reached.</summary>
     public static void Mark(string stage)
     {
-        if (!_reported)
+        var now = Now;
+        lock (Gate)
         {
-            Marks.Add((stage, Now));
+            if (!_reported)
+            {
+                Marks.Add((stage, now));
+            }
         }
     }
 
@@ -35,17 +42,20 @@ public static class StartupStages
     public static void ReportFirstFrame(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (_reported)
-        {
-            return;
-        }
-
         Mark("first frame shown");
-        _reported = true;
         var line = new System.Text.StringBuilder("Start-up:");
-        foreach (var (stage, at) in Marks)
+        lock (Gate)
         {
-            line.Append(System.Globalization.CultureInfo.InvariantCulture, $" {stage} {at:F0} ms;");
+            if (_reported)
+            {
+                return;
+            }
+
+            _reported = true;
+            foreach (var (stage, at) in Marks.OrderBy(m => m.At))
+            {
+                line.Append(System.Globalization.CultureInfo.InvariantCulture, $" {stage} {at:F0} ms;");
+            }
         }
 
         log.Info(line.ToString().TrimEnd(';'));

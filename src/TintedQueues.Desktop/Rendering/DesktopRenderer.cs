@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.Scene;
@@ -80,14 +81,32 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     public static DesktopRenderer Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var renderer = Create(world.Log);
+        renderer.AttachTo(world);
+        return renderer;
+    }
+
+    /// <summary>
+    /// Creates the renderer, compiling its shaders (the window and its graphics context must exist, on this
+    /// thread), before there is a world to draw: the window does this while the scene is still being built.
+    /// </summary>
+    public static DesktopRenderer Create(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
         var renderer = new DesktopRenderer();
         if (!renderer._shader.IsValid)
         {
-            world.Log.Error("The scene shader did not compile; the scene is drawn unlit.");
+            log.Error("The scene shader did not compile; the scene is drawn unlit.");
         }
 
-        world.AddSystem(renderer);
         return renderer;
+    }
+
+    /// <summary>Adds the renderer made by <see cref="Create"/> to <paramref name="world"/>.</summary>
+    public void AttachTo(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.AddSystem(this);
     }
 
     /// <summary>Removes the renderer from <paramref name="world"/> and frees what it holds on the graphics card.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
+using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.UI;
 using EngineColor = TintedQueues.Engine.Rendering.Color;
@@ -39,9 +40,26 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
     public static DesktopUiRenderer Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var renderer = new DesktopUiRenderer(new UiFontLibrary(world.Log));
-        world.AddSystem(renderer);
+        var renderer = Create(world.Log);
+        renderer.AttachTo(world);
         return renderer;
+    }
+
+    /// <summary>
+    /// Loads the interface fonts (the window must be open, on this thread) before there is a world to draw: the
+    /// window does this while the scene is still being built.
+    /// </summary>
+    public static DesktopUiRenderer Create(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new DesktopUiRenderer(new UiFontLibrary(log));
+    }
+
+    /// <summary>Adds the interface pass made by <see cref="Create"/> to <paramref name="world"/>.</summary>
+    public void AttachTo(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.AddSystem(this);
     }
 
     /// <summary>The loaded face of <paramref name="font"/> (null: the regular one) best suited to <paramref name="pixelSize"/>.</summary>

@@ -5,6 +5,7 @@ using TintedQueues.Desktop.Hosting;
 using TintedQueues.Desktop.Platform;
 using TintedQueues.Desktop.Rendering;
 using TintedQueues.Desktop.UI;
+using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Storage;
 using RenderScene = TintedQueues.Engine.Rendering.RenderScene;
@@ -20,14 +21,20 @@ public sealed class DesktopWindow
     /// <summary>The window title (tests find the window by it).</summary>
     public const string Title = "Tinted Queues";
 
-    private readonly GameHost _host;
-    private readonly ScreenCapture _capture;
+    private readonly LaunchOptions _options;
 
-    public DesktopWindow(GameHost host)
+    // Messages of the window's set-up before the world is handed over; they go into the world's log afterwards.
+    private readonly Log _openingLog = new();
+    private ScreenCapture? _capture;
+    private WindowPlacement? _placement;
+    private DesktopRenderer? _scene;
+    private DesktopUiRenderer? _ui;
+    private bool _open;
+
+    public DesktopWindow(LaunchOptions options)
     {
-        _host = host;
-        _capture = new ScreenCapture(host.World.Log);
-        host.World.Platform.ScreenCapture = _capture;
+        ArgumentNullException.ThrowIfNull(options);
+        _options = options;
     }
 
     /// <summary>Raised once after the window and its graphics context exist, before the first frame.</summary>
@@ -43,40 +50,79 @@ public sealed class DesktopWindow
     public Func<bool>? StopRequested { get; set; }
 
     /// <summary>
-    /// Opens the window, runs until it is closed or a limit is reached, and closes it. Returns 1 when the window
-    /// cannot be opened or the asked screenshot cannot be written, otherwise 0.
+    /// Makes the window at its stored size, still hidden, and readies what drawing needs without the world: the
+    /// scene's shaders and the interface fonts. Runs on the main thread while the scene is built on another one
+    /// (<see cref="GameStart"/>); <paramref name="placement"/> waits only for the preferences. The window shows
+    /// when <see cref="Run"/> has the game, so a start that fails (a broken content file) shows no window, as
+    /// before, and the first frame shown is the game's.
     /// </summary>
-    public int Run()
+    internal void Open(Func<StoredWindowPlacement> placement)
     {
-        var world = _host.World;
-        var options = _host.Options;
+        ArgumentNullException.ThrowIfNull(placement);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software OpenGL 4x samples cost as much as the scene renderer's own edge
         // smoothing pass (--smooth-edges), and both double the CPU a frame takes (bench --anti-aliasing).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var placement = new WindowPlacement(world.GetService<PreferencesStore>());
-        var (width, height) = options.SizeGiven ? (options.Width, options.Height) : placement.StoredSize() ?? (options.Width, options.Height);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        var stored = placement();
+        _placement = new WindowPlacement(stored);
+        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : stored.Size ?? (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, Title);
         StartupStages.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
-            world.Log.Error("The window could not be opened.");
+            _openingLog.Error("The window could not be opened.");
+            return;
+        }
+
+        _open = true;
+        SetIcon(_openingLog);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        _scene = DesktopRenderer.Create(_openingLog);
+        _scene.SmoothEdges = _options.SmoothEdges;
+
+        // World-space labels (tutorial markers, money texts) carry Chinese: they use the interface's bold face.
+        _ui = DesktopUiRenderer.Create(_openingLog);
+        _scene.WorldFont = _ui.FontFor(UiFonts.Bold, 112f);
+        StartupStages.Mark("shaders and fonts");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="host"/>'s world in the window opened by <see cref="Open"/> until it is closed or a limit
+    /// is reached, and closes it. Returns 1 when the window could not be opened or the asked screenshot cannot be
+    /// written, otherwise 0.
+    /// </summary>
+    public int Run(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var world = host.World;
+        foreach (var entry in _openingLog.Entries)
+        {
+            world.Log.Write(entry.Level, entry.Message);
+        }
+
+        if (!_open || _scene is null || _ui is null || _placement is null)
+        {
+            if (_open)
+            {
+                Raylib.CloseWindow();
+            }
+
             return 1;
         }
 
-        SetIcon(world);
+        var options = _options;
+        var placement = _placement;
+        var scene = _scene;
+        var ui = _ui;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         placement.Restore();
-
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        _capture = new ScreenCapture(world.Log);
+        world.Platform.ScreenCapture = _capture;
         var backdrop = new BackdropRenderer();
         world.AddSystem(backdrop);
-        var scene = DesktopRenderer.Attach(world);
-        scene.SmoothEdges = options.SmoothEdges;
-
-        // World-space labels (tutorial markers, money texts) carry Chinese: they use the interface's bold face.
-        var ui = DesktopUiRenderer.Attach(world);
-        scene.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
+        scene.AttachTo(world);
+        ui.AttachTo(world);
         using var audio = DesktopAudio.Attach(world);
         var shake = new CameraShakeVibrator();
         shake.Attach(world);
@@ -126,7 +172,7 @@ public sealed class DesktopWindow
                 {
                     if (options.ScreenshotPath is { } shot)
                     {
-                        code = SaveScreenshot(shot) ? code : 1;
+                        code = SaveScreenshot(world, shot) ? code : 1;
                     }
 
                     break;
@@ -135,7 +181,7 @@ public sealed class DesktopWindow
         }
         finally
         {
-            placement.Save();
+            placement.Save(world.GetService<PreferencesStore>());
             world.Quit();
             world.RemoveSystem(backdrop);
             scene.Detach(world);
@@ -145,13 +191,25 @@ public sealed class DesktopWindow
         return code;
     }
 
+    /// <summary>Closes a window opened by <see cref="Open"/> when the game could not be started.</summary>
+    public void Close()
+    {
+        if (_open)
+        {
+            _ui?.Dispose();
+            _scene?.Dispose();
+            Raylib.CloseWindow();
+            _open = false;
+        }
+    }
+
     /// <summary>The window's icon, from the picture built into the program; a failure only costs the icon.</summary>
-    private static void SetIcon(World world)
+    private static void SetIcon(Log log)
     {
         using var stream = typeof(DesktopWindow).Assembly.GetManifestResourceStream("window-icon.png");
         if (stream is null)
         {
-            world.Log.Warning("The window icon is missing from the program.");
+            log.Warning("The window icon is missing from the program.");
             return;
         }
 
@@ -160,7 +218,7 @@ public sealed class DesktopWindow
         var image = Raylib.LoadImageFromMemory(".png", bytes.ToArray());
         if (image.Width == 0)
         {
-            world.Log.Warning("The window icon could not be read.");
+            log.Warning("The window icon could not be read.");
             return;
         }
 
@@ -168,11 +226,11 @@ public sealed class DesktopWindow
         Raylib.UnloadImage(image);
     }
 
-    private bool SaveScreenshot(string path)
+    private bool SaveScreenshot(World world, string path)
     {
-        if (_capture.SaveShownFrame(path))
+        if (_capture!.SaveShownFrame(path))
         {
-            _host.World.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
+            world.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
             return true;
         }
 

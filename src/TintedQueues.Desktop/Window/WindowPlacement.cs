@@ -9,8 +9,13 @@ namespace TintedQueues.Desktop.Window;
 /// "WindowY", "WindowWidth", "WindowHeight", "WindowFullscreen") so the next launch opens it the same way. A stored
 /// place that no screen shows any more (a monitor unplugged) is ignored, and so is a size outside the window's limits.
 /// F11 and Alt+Enter switch between the window and borderless full screen.
+/// <para>
+/// The stored values are read once, as a <see cref="StoredWindowPlacement"/>, on the thread that builds the scene
+/// (the window opens on the main thread meanwhile); the store is written again only from the main thread, after
+/// the scene was handed over.
+/// </para>
 /// </summary>
-internal sealed class WindowPlacement(PreferencesStore store)
+internal sealed class WindowPlacement(StoredWindowPlacement stored)
 {
     public const string XKey = "WindowX";
     public const string YKey = "WindowY";
@@ -31,29 +36,32 @@ internal sealed class WindowPlacement(PreferencesStore store)
     private int _windowedHeight;
     private bool _known;
 
-    /// <summary>The stored size, or null when none (or one outside the limits) is stored.</summary>
-    public (int Width, int Height)? StoredSize()
+    /// <summary>What <paramref name="store"/> holds of the window's last place, size and full-screen state.</summary>
+    public static StoredWindowPlacement Read(PreferencesStore store)
     {
+        ArgumentNullException.ThrowIfNull(store);
         var width = store.GetInt(WidthKey, 0);
         var height = store.GetInt(HeightKey, 0);
-        return width >= MinimumWidth && height >= MinimumHeight && width <= MaximumSide && height <= MaximumSide ? (width, height) : null;
+        var size = width >= MinimumWidth && height >= MinimumHeight && width <= MaximumSide && height <= MaximumSide ? (width, height) : ((int, int)?)null;
+        var position = store.KindOf(XKey) == PreferenceKind.Int && store.KindOf(YKey) == PreferenceKind.Int
+            ? (store.GetInt(XKey, 0), store.GetInt(YKey, 0))
+            : ((int, int)?)null;
+        return new StoredWindowPlacement(size, position, store.GetInt(FullscreenKey, 0) == 1);
     }
+
+    /// <summary>The stored size, or null when none (or one outside the limits) is stored.</summary>
+    public (int Width, int Height)? StoredSize() => stored.Size;
 
     /// <summary>After the window opened: puts it at its stored place if a screen shows it there, and back into full screen.</summary>
     public void Restore()
     {
-        if (store.KindOf(XKey) == PreferenceKind.Int && store.KindOf(YKey) == PreferenceKind.Int)
+        if (stored.Position is var (x, y) && OnSomeScreen(x, y))
         {
-            var x = store.GetInt(XKey, 0);
-            var y = store.GetInt(YKey, 0);
-            if (OnSomeScreen(x, y))
-            {
-                Raylib.SetWindowPosition(x, y);
-            }
+            Raylib.SetWindowPosition(x, y);
         }
 
         Remember();
-        if (store.GetInt(FullscreenKey, 0) == 1)
+        if (stored.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -81,8 +89,9 @@ internal sealed class WindowPlacement(PreferencesStore store)
     }
 
     /// <summary>Stores the place, the windowed size and the full-screen state, in one write.</summary>
-    public void Save()
+    public void Save(PreferencesStore store)
     {
+        ArgumentNullException.ThrowIfNull(store);
         if (!_known)
         {
             return;
