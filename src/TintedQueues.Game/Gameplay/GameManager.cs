@@ -51,6 +51,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
     /// <summary>True between <see cref="Message.Pause"/> and <see cref="Message.Unpause"/>.</summary>
     public bool Paused => _paused;
 
+    /// <summary>
+    /// How many levels have been set up. The people and clerks of a level outlive it (they are set aside and used
+    /// again): whoever keeps one of them across levels compares this to tell that it belongs to an earlier level.
+    /// </summary>
+    public int LevelSetUps { get; private set; }
+
     /// <summary>Objects that the next reset destroys, in registration order.</summary>
     public IReadOnlyList<GameObject> ClearOnReset => _clearOnReset;
 
@@ -214,6 +220,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, ISubscrib
 
     private void Reset()
     {
+        LevelSetUps++;
         Gameplay = false;
         _playTime = 0;
         _levelProgress = 0;

@@ -35,6 +35,8 @@ public sealed partial class FocusNavigator : GameBehaviour
     private Window? _topWindow;
     private Canvas? _canvas;
 
+    private int _levelSetUps;
+
     /// <summary>The person the ring stands on, or null.</summary>
     public Dummy? FocusedDummy { get; private set; }
 
@@ -56,6 +58,7 @@ public sealed partial class FocusNavigator : GameBehaviour
 
     protected override void OnFrame()
     {
+        ForgetLastLevelsPerson();
         var input = World.Input;
         if (input.PointerDelta != Vector2.Zero || input.GetButtonDown(0) || input.GetButtonDown(1))
         {
@@ -98,7 +101,25 @@ public sealed partial class FocusNavigator : GameBehaviour
         Act(ui, actions);
     }
 
-    protected override void OnLateFrame() => PlaceRing();
+    protected override void OnLateFrame()
+    {
+        ForgetLastLevelsPerson();
+        PlaceRing();
+    }
+
+    /// <summary>
+    /// A person of the last level is no longer one to stand on, though it may stand in the new one under another
+    /// role (people are set aside and used again): the ring goes to the likeliest person as for any lost focus.
+    /// </summary>
+    private void ForgetLastLevelsPerson()
+    {
+        var setUps = Game?.LevelSetUps ?? 0;
+        if (setUps != _levelSetUps)
+        {
+            _levelSetUps = setUps;
+            FocusedDummy = null;
+        }
+    }
 
     private bool InPlay => _topWindow == null || _topWindow.windowType == WindowType.Gameplay;
 

@@ -76,6 +76,38 @@ public sealed class PersonReuseTests
     }
 
     [Fact]
+    public void The_focus_ring_leaves_a_person_of_the_last_level_even_when_that_person_stands_in_the_new_one()
+    {
+        using var reused = PlayWorld.Create(seed: 3, level: Level([4, 4, 4]), levelNumber: 6);
+        using var fresh = PlayWorld.Create(seed: 3, level: Level([4, 4, 4]), levelNumber: 6);
+        fresh.World.GetService<PersonReuseSettings>().ReusePeople = false;
+        var focused = new List<int>();
+        foreach (var play in new[] { reused, fresh })
+        {
+            play.World.MakeCurrent();
+            play.Step();
+            Assert.True(play.SettleIn());
+            var keys = new UI.KeyPlayer(play.World);
+            keys.Press(Engine.Input.Key.Right);
+            keys.Press(Engine.Input.Key.Right);
+            keys.Press(Engine.Input.Key.Up);
+            keys.Press(Engine.Input.Key.Up);
+            var before = keys.Navigator.FocusedDummy!;
+            Assert.NotNull(before);
+            EventManager.Instance!.Event(Message.Home, EventManager.NoParameters);
+            play.Step();
+            Assert.True(play.SettleIn());
+            keys.Press(Engine.Input.Key.Enter);
+            var after = play.Game.CurrentlySelectedDummy;
+            Assert.NotNull(after);
+            Assert.Same(after, keys.Navigator.FocusedDummy);
+            focused.Add(play.Dummies.ToList().IndexOf(after));
+        }
+
+        Assert.Equal(focused[1], focused[0]);
+    }
+
+    [Fact]
     public void Spare_people_are_hidden_and_out_of_the_scene_until_a_larger_level_takes_them_back()
     {
         using var play = PlayWorld.Create(level: Level([5, 5, 5, 5]));
