@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
+using TintedQueues.Content.UI;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.UI;
@@ -26,7 +27,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
     private const float LineGap = 1.15f;
 
     private readonly UiFontLibrary _fonts;
-    private readonly UiTextureCache _textures = new();
+    private readonly UiTextureCache _textures = new(static () => UiSprites.All);
     private readonly List<Graphic> _graphics = [];
     private readonly ConditionalWeakTable<Text, EncodedText> _encoded = [];
 
@@ -153,16 +154,15 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             return;
         }
 
-        var texture = _textures.Get(sprite);
-        var source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+        var (texture, source) = _textures.Get(sprite);
         switch (image.Type)
         {
             case ImageType.Sliced:
-                DrawSliced(texture, sprite.Width, sprite.Height, sprite.Border, image.BorderScale, area, color);
+                DrawSliced(texture, source, sprite.Border, image.BorderScale, area, color);
                 break;
             case ImageType.FilledHorizontal:
                 var fill = Math.Clamp(image.FillAmount, 0f, 1f);
-                Raylib.DrawTexturePro(texture, source with { Width = sprite.Width * fill }, area with { Width = area.Width * fill }, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(texture, source with { Width = source.Width * fill }, area with { Width = area.Width * fill }, Vector2.Zero, 0f, color);
                 break;
             default:
                 if (image.PreserveAspect)
@@ -188,8 +188,10 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
     }
 
     /// <summary>Nine-slice: corners keep their size (scaled down together when the area is too small), edges and middle stretch.</summary>
-    private static void DrawSliced(Texture2D texture, int width, int height, Vector4 border, float borderScale, Rectangle area, RayColor color)
+    private static void DrawSliced(Texture2D texture, Rectangle sprite, Vector4 border, float borderScale, Rectangle area, RayColor color)
     {
+        var width = sprite.Width;
+        var height = sprite.Height;
         float left = border.X, bottom = border.Y, right = border.Z, top = border.W;
         var dl = left * borderScale;
         var dr = right * borderScale;
@@ -209,8 +211,8 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             db *= k;
         }
 
-        Span<float> sx = [0f, left, width - right, width];
-        Span<float> sy = [0f, top, height - bottom, height];
+        Span<float> sx = [sprite.X, sprite.X + left, sprite.X + width - right, sprite.X + width];
+        Span<float> sy = [sprite.Y, sprite.Y + top, sprite.Y + height - bottom, sprite.Y + height];
         Span<float> dx = [area.X, area.X + dl, area.X + area.Width - dr, area.X + area.Width];
         Span<float> dy = [area.Y, area.Y + dt, area.Y + area.Height - db, area.Y + area.Height];
         for (var row = 0; row < 3; row++)
