@@ -40,7 +40,14 @@ public static class Program
 
         if (args.Length > 0 && args[0] == "--setup-frames")
         {
-            SetupFrameReport.Run();
+            var warmUps = SetupFrameReport.DefaultWarmUps;
+            if (args.Length > 1 && (!int.TryParse(args[1], out warmUps) || warmUps < 0))
+            {
+                Console.Error.WriteLine($"--setup-frames [warm-ups]: warm-ups must be a whole number of 0 or more, not \"{args[1]}\".");
+                return 2;
+            }
+
+            SetupFrameReport.Run(warmUps);
             return 0;
         }
 

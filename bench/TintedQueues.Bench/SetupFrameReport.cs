@@ -11,26 +11,32 @@ namespace TintedQueues.Bench;
 /// (as the victory window's continue does) and timed with the frame it is posted in, and the next frames, until
 /// the level has been set up and the people stand, are timed one by one. Reports the worst of those frames (the goal: no frame over 8 ms of work)
 /// and the bytes allocated per set-up, for the largest shipped level and for 10 queues of 20; then the same with the
-/// people made new at every level instead of reused, for comparison in the same run. Run with <c>--setup-frames</c>.
+/// people made new at every level instead of reused, for comparison in the same run. Run with
+/// <c>--setup-frames [warm-ups]</c>.
 /// </summary>
 public static class SetupFrameReport
 {
     private const int SetUps = 12;
     private const int FramesAfterHome = 10;
+    /// <summary>Set-ups of each kind run unreported before the reported ones.</summary>
+    public const int DefaultWarmUps = 32;
 
-    public static void Run()
+    public static void Run(int warmUps = DefaultWarmUps)
     {
+        Console.WriteLine($"{warmUps} set-ups of each kind first, unreported; then {SetUps} of each, the first two left out.");
         Console.WriteLine("| level | worst set-up frame | median of set-ups' worst frames | bytes allocated per set-up |");
         Console.WriteLine("|---|---|---|---|");
         var largest = GameplayBench.LargestShipped();
         var grid = Grid(10, 20);
 
-        // Every way of setting up runs a few times unreported first, so that no row pays alone for compiling
-        // the code paths the others share.
-        foreach (var level in new[] { largest, grid })
+        // Every way of setting up runs unreported first: no row pays alone for compiling the code the others share,
+        // and code run once per set-up is called often enough (30 times) for the runtime to compile it fully, as it
+        // is in the builds players run (ReadyToRun); run only a few times, it stayed in its quick first form, with
+        // stalls to compile its loops in the middle of a set-up (up to 5 ms within one frame).
+        foreach (var level in warmUps > 0 ? new[] { largest, grid } : [])
         {
-            Measure(level, reusePeople: true, setUps: 3);
-            Measure(level, reusePeople: false, setUps: 3);
+            Measure(level, reusePeople: true, setUps: warmUps);
+            Measure(level, reusePeople: false, setUps: warmUps);
         }
 
         Report("largest shipped", largest, reusePeople: true);
