@@ -73,7 +73,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The size in canvas units: the parent's size times the anchor span, plus <see cref="SizeDelta"/>.</summary>
-    public Vector2 Size => _sizeOverride ?? (ParentSize() * (_anchorMax - _anchorMin)) + _sizeDelta;
+    public Vector2 Size => SizeIn(ParentSize());
 
     /// <summary>This rectangle in its own local space: the pivot is the origin.</summary>
     public UiRect Rect
@@ -132,16 +132,27 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Re-applies the layout to this object and its descendants (after the parent's size changed).</summary>
-    public void LayoutTree()
+    public void LayoutTree() => LayoutTree(ParentRect());
+
+    /// <summary>
+    /// The layout of this subtree inside <paramref name="parent"/>, the parent's rectangle: worked out once per object
+    /// and handed down, where asking each child's <see cref="Size"/> walked up to the canvas again (the interface is
+    /// laid out twice a frame, for the pointer and for drawing).
+    /// </summary>
+    private void LayoutTree(UiRect parent)
     {
-        ApplyLocalPosition();
+        ApplyLocalPosition(parent);
+        var size = SizeIn(parent.Size);
+        var own = new UiRect(-_pivot * size, size);
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
             var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
-            child?.LayoutTree();
+            child?.LayoutTree(own);
         }
     }
+
+    private Vector2 SizeIn(Vector2 parentSize) => _sizeOverride ?? (parentSize * (_anchorMax - _anchorMin)) + _sizeDelta;
 
     /// <summary>Used by the canvas: its rectangle is the screen, not a share of a parent.</summary>
     internal void SetRootSize(Vector2 size) => _sizeOverride = size;
@@ -172,7 +183,17 @@ public sealed class RectTransform : Component
             return;
         }
 
-        var position = AnchorReference(ParentRect()) + _anchoredPosition;
+        ApplyLocalPosition(ParentRect());
+    }
+
+    private void ApplyLocalPosition(UiRect parent)
+    {
+        if (_sizeOverride is not null || !IsAttached)
+        {
+            return;
+        }
+
+        var position = AnchorReference(parent) + _anchoredPosition;
         var transform = Transform;
         var current = transform.LocalPosition;
         if (current.X != position.X || current.Y != position.Y)

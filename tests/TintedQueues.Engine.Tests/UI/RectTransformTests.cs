@@ -65,6 +65,33 @@ public sealed class RectTransformTests
     }
 
     [Fact]
+    public void ThreeLevelsDeepEachRectangleIsPlacedInItsOwnParentAfterEveryResize()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Box("Panel", Vector2.Zero, Vector2.Zero);
+        panel.Stretch(20f);
+        // A bar along the panel's top edge, hanging from its top-left corner, narrower than the panel by 100.
+        var bar = ui.Box("Bar", Vector2.Zero, Vector2.Zero, panel.GameObject);
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = new Vector2(1f, 1f);
+        bar.Pivot = new Vector2(0f, 1f);
+        bar.SizeDelta = new Vector2(-100f, 200f);
+        bar.AnchoredPosition = new Vector2(50f, -30f);
+        var badge = ui.Box("Badge", Vector2.Zero, Vector2.Zero, bar.GameObject);
+        badge.Pin(new Vector2(1f, 0f), new Vector2(60f, 60f), new Vector2(-40f, 40f));
+
+        // Square screen: canvas 1920 x 1920; badge at (850, 750) canvas units from the middle.
+        ui.Canvas.UpdateLayout(1080, 1080);
+        Assert.Equal(540f + (850f * 0.5625f), badge.Transform.Position.X, 2);
+        Assert.Equal(540f + (750f * 0.5625f), badge.Transform.Position.Y, 2);
+
+        // Portrait: canvas 1080 x 1920; the bar is 940 wide, the badge at (430, 750).
+        ui.Canvas.UpdateLayout(540, 960);
+        Assert.Equal(270f + (430f * 0.5f), badge.Transform.Position.X, 2);
+        Assert.Equal(480f + (750f * 0.5f), badge.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void ScaleAndRotationTurnAroundThePivotAndHitTestingFollowsThem()
     {
         using var ui = new UiFixture();
