@@ -31,47 +31,83 @@ public sealed class PersonReuseTests
         "_worldMatrix", "_worldRotation", "_dirty", "FrameSlot", "LateSlot", "FixedSlot",
     ];
 
-    public static TheoryData<int, int[][]> Sequences => new()
+    public static TheoryData<int, CameraView, bool, int[][]> Sequences => new()
     {
         // Tutorial levels first (the lesson listens to its two people), a locked person, a run-in; then more
         // people, then fewer (spares wait hidden), then more again (the spares come back, new ones are added).
-        { 1, [[3, -3], [4, 4, -4], [2, 2], [5, -5, 5, 4]] },
-        { 3, [[-4, 3, 3], [3, -3, 3]] },
+        // Each level is won: the people walk out and vanish, the clerks are paid and celebrate.
+        { 1, CameraView.Front, false, [[3, -3], [4, 4, -4], [2, 2], [5, -5, 5, 4]] },
+        // Seen from behind, each level given up part-way with a restart, people selected and running.
+        { 3, CameraView.Back, true, [[-4, 3, 3], [3, -3, 3], [4, 4], [-3, 3, 3, 3]] },
     };
 
     [Theory]
     [MemberData(nameof(Sequences))]
-    public void People_reused_at_a_new_level_match_new_ones_and_the_game_goes_on_in_step(int levelNumber, int[][] shapes)
+    public void People_reused_at_a_new_level_match_new_ones_and_the_game_goes_on_in_step(int levelNumber, CameraView view, bool restartMidway, int[][] shapes)
     {
-        using var reused = PlayWorld.Create(seed: 5, level: Level(shapes[0]), levelNumber: levelNumber);
-        using var fresh = PlayWorld.Create(seed: 5, level: Level(shapes[0]), levelNumber: levelNumber);
+        using var reused = PlayWorld.Create(seed: 5, level: Level(shapes[0]), levelNumber: levelNumber, settings: s => s._cameraView = view);
+        using var fresh = PlayWorld.Create(seed: 5, level: Level(shapes[0]), levelNumber: levelNumber, settings: s => s._cameraView = view);
         fresh.World.GetService<PersonReuseSettings>().ReusePeople = false;
         var players = (Player(reused), Player(fresh));
         for (var k = 1; k < shapes.Length; k++)
         {
-            PlayToVictory(reused, fresh, players, k);
+            if (restartMidway)
+            {
+                for (var i = 0; i < 60 * 30 && !(Running(reused) > 0 && Running(reused) == Running(fresh)); i++)
+                {
+                    StepBoth(reused, fresh, 1);
+                }
+
+                Assert.True(Running(reused) > 0, "nobody was running when the level was given up");
+
+                // Until both worlds' people are in (their ways in differ by centimetres, see below), nobody plays.
+                players.Item1.Enabled = players.Item2.Enabled = false;
+            }
+            else
+            {
+                PlayToVictory(reused, fresh, players, k);
+            }
+
             var before = (People(reused).ToList(), People(fresh).ToList());
+            reused.World.MakeCurrent();
+            var spares = reused.Game.SparePeopleCount;
             foreach (var play in new[] { reused, fresh })
             {
                 play.World.MakeCurrent();
                 ConfigLevelManager.Instance!.debugLevel = Level(shapes[k]);
-                EventManager.Instance!.Event(Message.Home, EventManager.NoParameters);
+                EventManager.Instance!.Event(restartMidway ? Message.GameRestart : Message.Home, EventManager.NoParameters);
             }
 
             Assert.Equal(Math.Min(Count(shapes[k - 1]), Count(shapes[k])), People(reused).Count(before.Item1.Contains));
-            Assert.Equal(Math.Max(0, Count(shapes[k - 1]) - Count(shapes[k])), reused.Game.SparePeopleCount);
+            reused.World.MakeCurrent();
+            Assert.Equal(Math.Max(0, spares + Count(shapes[k - 1]) - Count(shapes[k])), reused.Game.SparePeopleCount);
             Assert.DoesNotContain(People(fresh), before.Item2.Contains);
             StepBoth(reused, fresh, 1);
             AssertSamePeople(reused, fresh, $"level {k}, first frame");
             AssertSparesOutOfTheScene(reused);
             StepBoth(reused, fresh, 2);
-            AssertSamePeople(reused, fresh, $"level {k}, third frame");
+            if (!restartMidway)
+            {
+                // Given up part-way, the last level's people were still running while the new ones came in: where
+                // they left the navigation's list of agents (destroyed at the end of that frame, or set aside at
+                // once) changes the order in which the new ones give way to each other on their way in, and so
+                // their paths by a few centimetres. So after the first frame only the game's own state is compared.
+                AssertSamePeople(reused, fresh, $"level {k}, third frame");
+            }
             for (var i = 0; i < 600 && !(Settled(reused) && Settled(fresh)); i++)
             {
                 StepBoth(reused, fresh, 1);
             }
 
-            AssertSamePeople(reused, fresh, $"level {k}, after the run-in");
+            if (restartMidway)
+            {
+                AssertSamePlaces(reused, fresh, $"level {k}, after the run-in");
+                players.Item1.Enabled = players.Item2.Enabled = true;
+            }
+            else
+            {
+                AssertSamePeople(reused, fresh, $"level {k}, after the run-in");
+            }
         }
     }
 
@@ -153,6 +189,12 @@ public sealed class PersonReuseTests
     {
         play.World.MakeCurrent();
         return play.Game.AllDummies;
+    }
+
+    private static int Running(PlayWorld play)
+    {
+        play.World.MakeCurrent();
+        return play.Game.RunningDummies;
     }
 
     private static bool Settled(PlayWorld play)
@@ -239,6 +281,21 @@ public sealed class PersonReuseTests
 
         // The same random draws so far (the generators' states, read without drawing).
         CompareFields(a.World.Random, b.World.Random, peopleA[0].GameObject, peopleB[0].GameObject, $"{when}, random generator", 0, []);
+    }
+
+    private static void AssertSamePlaces(PlayWorld a, PlayWorld b, string when)
+    {
+        var peopleA = People(a).ToList();
+        var peopleB = People(b).ToList();
+        Assert.Equal(peopleB.Count, peopleA.Count);
+        for (var i = 0; i < peopleA.Count; i++)
+        {
+            var (pa, pb) = (peopleA[i], peopleB[i]);
+            Assert.True(pa._state == pb._state && pa._ready == pb._ready && pa._locked == pb._locked && pa._sorted == pb._sorted, $"{when}, person {i}: {pa._state} and {pb._state}");
+            Assert.True(pa.StandsAt(pb._currentQueueID, pb._currentDummyID) && pa._targetQueueID == pb._targetQueueID && pa._targetDummyID == pb._targetDummyID, $"{when}, person {i}: another place");
+            Assert.True(Vector3.Distance(pa.Transform.Position, pb.Transform.Position) < 0.1f, $"{when}, person {i}: at {pa.Transform.Position} and {pb.Transform.Position}");
+            Assert.True(Close(pa._material!.BaseColor.R, pb._material!.BaseColor.R) && Close(pa._material.BaseColor.B, pb._material.BaseColor.B), $"{when}, person {i}: another tint");
+        }
     }
 
     private static void CompareObjects(GameObject a, GameObject b, GameObject rootA, GameObject rootB, string path)
