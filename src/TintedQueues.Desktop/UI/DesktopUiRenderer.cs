@@ -56,6 +56,13 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         return new DesktopUiRenderer(new UiFontLibrary(log));
     }
 
+    /// <summary>As <see cref="Create(Log)"/>, with the glyphs drawn beforehand on another thread: only their upload is left.</summary>
+    internal static DesktopUiRenderer Create(Log log, UiFontRasters rasters)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new DesktopUiRenderer(new UiFontLibrary(log, rasters));
+    }
+
     /// <summary>Adds the interface pass made by <see cref="Create"/> to <paramref name="world"/>.</summary>
     public void AttachTo(World world)
     {

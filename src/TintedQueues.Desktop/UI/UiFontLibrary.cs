@@ -15,29 +15,32 @@ namespace TintedQueues.Desktop.UI;
 internal sealed class UiFontLibrary : IDisposable
 {
     /// <summary>Atlas heights in pixels.</summary>
-    private static readonly int[] Sizes = [28, 56, 112];
+    public static readonly int[] Sizes = [28, 56, 112];
 
     private readonly Dictionary<EngineFont, Font[]> _fonts = [];
     private readonly Font[] _fallback;
     private readonly List<Font> _loaded = [];
 
+    /// <summary>Draws the glyphs and uploads them, all on this thread (the window's).</summary>
     public UiFontLibrary(Log log)
+        : this(log, UiFontRasters.Make(Sizes))
     {
-        var charsetPath = Path.Combine(ContentLoader.DefaultContentDirectory, UiFonts.CharsetFile);
-        var charset = string.Empty;
-        try
+    }
+
+    /// <summary>Uploads glyphs drawn beforehand (<see cref="UiFontRasters.StartInBackground"/>) on this thread (the window's).</summary>
+    public UiFontLibrary(Log log, UiFontRasters rasters)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(rasters);
+        foreach (var warning in rasters.Warnings)
         {
-            charset = File.ReadAllText(charsetPath);
-        }
-        catch (IOException exception)
-        {
-            log.Warning($"Interface characters could not be read from {charsetPath} ({exception.Message}); only ASCII is loaded.");
+            log.Warning(warning);
         }
 
-        CodePoints = UiFonts.CodePoints(charset);
+        CodePoints = rasters.CodePoints;
         _fallback = [Raylib.GetFontDefault()];
-        Default = Load(UiFonts.Regular, log);
-        Load(UiFonts.Bold, log);
+        Default = Load(UiFonts.Regular, rasters);
+        Load(UiFonts.Bold, rasters);
     }
 
     /// <summary>The code points every face was loaded with.</summary>
@@ -71,46 +74,24 @@ internal sealed class UiFontLibrary : IDisposable
         _loaded.Clear();
     }
 
-    private Font[] Load(EngineFont font, Log log)
+    private Font[] Load(EngineFont font, UiFontRasters rasters)
     {
-        var path = Path.Combine(ContentLoader.DefaultContentDirectory, font.FileName);
-        if (!File.Exists(path))
+        if (rasters.Of(font) is not { } drawn)
         {
-            log.Warning($"Interface font {path} is missing; text falls back to the built-in font without Chinese characters.");
             _fonts[font] = _fallback;
             return _fallback;
         }
 
-        var atlases = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
+        var atlases = new Font[drawn.Length];
+        for (var i = 0; i < drawn.Length; i++)
         {
-            var loaded = Raylib.LoadFontEx(path, Sizes[i], CodePoints, CodePoints.Length);
+            var loaded = drawn[i].Upload(CodePoints.Length);
             Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
             atlases[i] = loaded;
             _loaded.Add(loaded);
         }
 
-        ReportMissing(atlases[0], font, log);
         _fonts[font] = atlases;
         return atlases;
-    }
-
-    private void ReportMissing(Font atlas, EngineFont font, Log log)
-    {
-        // A character the face lacks maps to the glyph of '?'.
-        var question = Raylib.GetGlyphIndex(atlas, '?');
-        var missing = new List<string>();
-        foreach (var point in CodePoints)
-        {
-            if (point != '?' && Raylib.GetGlyphIndex(atlas, point) == question)
-            {
-                missing.Add(char.ConvertFromUtf32(point));
-            }
-        }
-
-        if (missing.Count > 0)
-        {
-            log.Warning($"Interface font {font.Name} lacks {missing.Count} characters: {string.Concat(missing)}.");
-        }
     }
 }

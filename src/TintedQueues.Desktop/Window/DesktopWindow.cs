@@ -31,10 +31,14 @@ public sealed class DesktopWindow
     private DesktopUiRenderer? _ui;
     private bool _open;
 
+    // The interface's glyphs, drawn on a worker from the start while the window is made; only uploaded here.
+    private readonly Task<UiFontRasters> _fontRasters;
+
     public DesktopWindow(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         _options = options;
+        _fontRasters = UiFontRasters.StartInBackground(UiFontLibrary.Sizes);
     }
 
     /// <summary>Raised once after the window and its graphics context exist, before the first frame.</summary>
@@ -82,7 +86,7 @@ public sealed class DesktopWindow
         _scene.SmoothEdges = _options.SmoothEdges;
 
         // World-space labels (tutorial markers, money texts) carry Chinese: they use the interface's bold face.
-        _ui = DesktopUiRenderer.Create(_openingLog);
+        _ui = DesktopUiRenderer.Create(_openingLog, _fontRasters.GetAwaiter().GetResult());
         _scene.WorldFont = _ui.FontFor(UiFonts.Bold, 112f);
         StartupStages.Mark("shaders and fonts");
     }
