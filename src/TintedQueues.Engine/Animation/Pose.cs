@@ -123,8 +123,19 @@ public sealed class Pose
                 position = Vector3.Lerp(position, inTo ? to._positions[i] : _positions[i], fade);
             }
 
-            _rotations[i] = Quaternion.Slerp(_rotations[i], rotation, weight);
-            _positions[i] = Vector3.Lerp(_positions[i], position, weight);
+            // A layer at full weight replaces the joint: the slerp would only give the same rotation back (or its
+            // negation, the same turn) after an arc cosine and two sines per joint per frame.
+            if (weight >= 1f)
+            {
+                _rotations[i] = rotation;
+                _positions[i] = position;
+            }
+            else
+            {
+                _rotations[i] = Quaternion.Slerp(_rotations[i], rotation, weight);
+                _positions[i] = Vector3.Lerp(_positions[i], position, weight);
+            }
+
             _written[i] = true;
         }
     }
