@@ -156,6 +156,7 @@ public sealed class PersonReuseTests
         Assert.Equal(4, play.Dummies.Count);
         Assert.All(play.Dummies, d => Assert.Contains(d, first));
         Assert.Equal(16, play.Game.SparePeopleCount);
+        Assert.Equal(2, play.Game.SpareClerksCount);
         AssertSparesOutOfTheScene(play);
 
         // Taps where the spares stand reach nobody: they are out of the picking.
@@ -173,6 +174,7 @@ public sealed class PersonReuseTests
         play.Step();
         Assert.Equal(24, play.Dummies.Count);
         Assert.Equal(0, play.Game.SparePeopleCount);
+        Assert.Equal(0, play.Game.SpareClerksCount);
         Assert.Equal(20, play.Dummies.Count(first.Contains));
         Assert.Equal(24, play.Dummies.Distinct().Count());
         Assert.All(play.Dummies, d => Assert.True(d.GameObject.ActiveInHierarchy && !d.IsSetAside));
@@ -240,20 +242,29 @@ public sealed class PersonReuseTests
         play.World.MakeCurrent();
         var renderers = play.World.GetService<RenderScene>().Renderers;
         var colliders = play.World.GetService<PhysicsScene>().Colliders;
+        var spares = 0;
         foreach (var root in play.World.Scene.Roots)
         {
-            if (root.GetComponent<Dummy>() is not { IsSetAside: true } spare)
+            var person = root.GetComponent<Dummy>();
+            var clerk = root.GetComponent<DummyClerk>();
+            if (person is not { IsSetAside: true } && clerk is not { IsSetAside: true })
             {
+                Assert.True(person == null || play.Dummies.Contains(person), "a person neither in the level nor set aside");
                 continue;
             }
 
-            Assert.False(spare.GameObject.ActiveInHierarchy);
-            Assert.DoesNotContain(spare, play.Dummies);
+            spares++;
+            Assert.False(root.ActiveInHierarchy);
+            Assert.True(person == null || !play.Dummies.Contains(person));
+            Assert.True(clerk == null || !play.Game.DummyClerks.Contains(clerk));
             var parts = new List<Component>();
-            spare.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+            root.GetComponentsInChildren(parts, includeInactive: true);
             Assert.DoesNotContain(renderers, r => parts.Contains(r));
             Assert.DoesNotContain(colliders, c => parts.Contains(c));
+            Assert.DoesNotContain(parts, p => p is Behaviour { IsActiveAndEnabled: true });
         }
+
+        Assert.Equal(play.Game.SparePeopleCount + play.Game.SpareClerksCount, spares);
     }
 
     private static void AssertSamePeople(PlayWorld a, PlayWorld b, string when)
