@@ -89,7 +89,8 @@ public static partial class StartupReport
         Console.WriteLine();
         Console.WriteLine("| stage (ms since the process started) | " + string.Join(" | ", builds.Select((_, b) => (char)('A' + b))) + " |");
         Console.WriteLine("|---|" + string.Concat(builds.Select(_ => "---|")));
-        foreach (var stage in stages.SelectMany(s => s.Keys).Distinct())
+        // In the order the last build reached them (its threads reach some in either order).
+        foreach (var stage in stages.SelectMany(s => s.Keys).Distinct().OrderBy(stage => stages.LastOrDefault(s => s.ContainsKey(stage)) is { } last ? Median(last[stage]) : 0))
         {
             Console.WriteLine($"| {stage} | " + string.Join(" | ", stages.Select(s => s.TryGetValue(stage, out var list) ? Median(list).ToString("F0", CultureInfo.InvariantCulture) : "-")) + " |");
         }
@@ -136,7 +137,8 @@ public static partial class StartupReport
 
             var program = Directory.GetFiles(into, ProgramName, SearchOption.AllDirectories).FirstOrDefault()
                 ?? throw new FileNotFoundException($"{path} holds no {ProgramName} program.");
-            return new Build($"published package {path}", [program]);
+            // A package made before the last change to the sources measures old code: its age is printed beside it.
+            return new Build($"published package {path}, made {File.GetLastWriteTime(path):yyyy-MM-dd HH:mm}", [program]);
         }
 
         if (File.Exists(path))
