@@ -4,13 +4,13 @@ using TintedQueues.Engine.Loop;
 namespace TintedQueues.Bench;
 
 /// <summary>
-/// A render-phase system that only notes the time it runs at: placed between the frame's own render systems
-/// (<paramref name="order"/> below the scene's, between the scene and the interface, after the interface) it splits a
-/// game frame into simulation, scene, interface and what follows.
+/// A frame system that only notes the time it runs at: placed between the frame's own systems (in the render phase
+/// <paramref name="order"/> below the scene's, between the scene and the interface, after the interface; or first
+/// and last in the input and simulation phases) it splits a game frame into its parts.
 /// </summary>
-public sealed class FrameProbe(int order) : IFrameSystem
+public sealed class FrameProbe(int order, FramePhase phase = FramePhase.Render) : IFrameSystem
 {
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => phase;
 
     public int Order => order;
 

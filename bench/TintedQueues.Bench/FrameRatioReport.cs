@@ -133,7 +133,7 @@ public static class FrameRatioReport
     /// Game frames only, of one level size, for <paramref name="seconds"/> seconds uncapped, for a sampling profiler
     /// to attach to (<c>--frame-profile 10x12 20</c>); prints the mean frame time at the end.
     /// </summary>
-    public static void RunProfile(int queues, int perQueue, double seconds, bool bare, bool headless)
+    public static void RunProfile(int queues, int perQueue, double seconds, bool bare, bool headless, bool capped = false)
     {
         if (headless)
         {
@@ -161,17 +161,24 @@ public static class FrameRatioReport
         renderer.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
         var scene = new BareRaylibScene(world);
         var hud = new BareRaylibHud(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf"), "关卡 3", "交换 0 / 目标 7");
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(capped ? 60 : 0);
         Console.WriteLine($"pid {Environment.ProcessId}: {(bare ? "bare" : "game")} frames of {queues}x{perQueue} for {seconds} s");
-        FrameProbe[] probes = [new(DesktopRenderer.SceneOrder - 500), new(DesktopUiRenderer.DrawOrder - 500), new(DesktopUiRenderer.DrawOrder + 500)];
+        // Spans of a game frame: time and fixed steps; input systems (pointer over the interface and the scene);
+        // start, frame hooks and routines; simulation systems (animation, navigation, sound); late hooks; the scene;
+        // the interface; the end of the frame and the swap, which waits for the rasteriser.
+        FrameProbe[] probes =
+        [
+            new(int.MinValue, FramePhase.Input), new(int.MaxValue, FramePhase.Input),
+            new(int.MinValue, FramePhase.Simulation), new(int.MaxValue, FramePhase.Simulation),
+            new(DesktopRenderer.SceneOrder - 500), new(DesktopUiRenderer.DrawOrder - 500), new(DesktopUiRenderer.DrawOrder + 500),
+        ];
+        string[] names = ["time", "input", "behaviours", "systems", "late hooks", "scene", "interface", "end and swap"];
         foreach (var probe in probes)
         {
             world.AddSystem(probe);
         }
 
-        // Spans: before the render phase (input, behaviours, routines, animation, navigation), the scene, the
-        // interface, and the rest (end of frame, destructions and the swap, which waits for the rasteriser).
-        Span<double> spans = stackalloc double[4];
+        var spans = new double[probes.Length + 1];
         var clock = Stopwatch.StartNew();
         var frames = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -185,10 +192,12 @@ public static class FrameRatioReport
                 var start = Stopwatch.GetTimestamp();
                 GameFrame(world);
                 var end = Stopwatch.GetTimestamp();
-                spans[0] += Stopwatch.GetElapsedTime(start, probes[0].Stamp).TotalMilliseconds;
-                spans[1] += Stopwatch.GetElapsedTime(probes[0].Stamp, probes[1].Stamp).TotalMilliseconds;
-                spans[2] += Stopwatch.GetElapsedTime(probes[1].Stamp, probes[2].Stamp).TotalMilliseconds;
-                spans[3] += Stopwatch.GetElapsedTime(probes[2].Stamp, end).TotalMilliseconds;
+                for (var i = 0; i <= probes.Length; i++)
+                {
+                    var from = i == 0 ? start : probes[i - 1].Stamp;
+                    var to = i == probes.Length ? end : probes[i].Stamp;
+                    spans[i] += Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+                }
             }
 
             frames++;
@@ -197,8 +206,12 @@ public static class FrameRatioReport
         Console.WriteLine($"{frames} frames, {clock.Elapsed.TotalMilliseconds / frames:F2} ms each");
         if (!bare)
         {
-            Console.WriteLine($"simulation {spans[0] / frames:F3} ms, scene {spans[1] / frames:F3} ms, interface {spans[2] / frames:F3} ms, end and swap {spans[3] / frames:F3} ms");
+            for (var i = 0; i < spans.Length; i++)
+            {
+                Console.Write($"{names[i]} {spans[i] / frames:F3} ms{(i + 1 < spans.Length ? ", " : "\n")}");
+            }
         }
+
         hud.Dispose();
         scene.Dispose();
         renderer.Detach(world);

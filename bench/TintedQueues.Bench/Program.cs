@@ -23,7 +23,7 @@ public static class Program
         {
             var size = args[1].Split('x');
             var seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20;
-            FrameRatioReport.RunProfile(int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture), seconds, args.Contains("--bare"), args.Contains("--headless"));
+            FrameRatioReport.RunProfile(int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture), seconds, args.Contains("--bare"), args.Contains("--headless"), args.Contains("--capped"));
             return 0;
         }
 
