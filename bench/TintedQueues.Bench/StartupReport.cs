@@ -11,9 +11,8 @@ namespace TintedQueues.Bench;
 /// a bare Raylib-cs window that opens and shows one cleared frame, launched in turn with every build. Run with
 /// <c>--startup [runs] [build...]</c>; a build is a folder holding <c>TintedQueues.Desktop.dll</c> (started with
 /// dotnet), a folder holding the published single-file program, the program itself, or a package archive
-/// (<c>.tar.gz</c>, unpacked first). Without builds: the Release build beside the sources and, when
-/// <c>scripts/publish linux-x64</c> has made it, the players' build from <c>artifacts/packages</c>. Needs a display
-/// (xvfb-run).
+/// (<c>.tar.gz</c>, unpacked first). Without builds: the Release build beside the sources and the players' build,
+/// made afresh by <c>scripts/publish linux-x64</c> into a temporary folder. Needs a display (xvfb-run).
 /// </summary>
 public static partial class StartupReport
 {
@@ -38,7 +37,7 @@ public static partial class StartupReport
         var data = Path.Combine(Path.GetTempPath(), "tq-startup-" + Environment.ProcessId);
         try
         {
-            var builds = (buildsGiven.Count > 0 ? buildsGiven : DefaultBuilds()).Select((b, i) => Resolve(b, Path.Combine(unpacked, i.ToString(CultureInfo.InvariantCulture)))).ToList();
+            var builds = (buildsGiven.Count > 0 ? buildsGiven : DefaultBuilds(unpacked)).Select((b, i) => Resolve(b, Path.Combine(unpacked, i.ToString(CultureInfo.InvariantCulture)))).ToList();
             var stages = builds.Select(_ => new Dictionary<string, List<double>>()).ToList();
             var bare = new List<double>();
             for (var i = 0; i < runs; i++)
@@ -100,22 +99,31 @@ public static partial class StartupReport
         Console.WriteLine("| ratio to the bare window | " + string.Join(" | ", stages.Select(s => s.TryGetValue("first frame shown", out var shown) ? (Median(shown) / bareMedian).ToString("F2", CultureInfo.InvariantCulture) : "-")) + " |");
     }
 
-    /// <summary>The Release build beside the sources, and the published linux-x64 package when there is one.</summary>
-    private static List<string> DefaultBuilds()
+    /// <summary>
+    /// The Release build beside the sources (built with the benchmark) and the players' linux-x64 package, made
+    /// afresh from the same sources by scripts/publish into <paramref name="workFolder"/>, so that neither is stale.
+    /// </summary>
+    private static List<string> DefaultBuilds(string workFolder)
     {
         var root = RepositoryRoot();
         var builds = new List<string> { Path.Combine(root, "src", "TintedQueues.Desktop", "bin", "Release", "net10.0") };
-        var packages = Path.Combine(root, "artifacts", "packages");
-        var package = Directory.Exists(packages) ? Directory.GetFiles(packages, "tinted-queues-*-linux-x64.tar.gz").Order().LastOrDefault() : null;
-        if (package is not null)
+        var packages = Path.Combine(workFolder, "packages");
+        Console.WriteLine($"Making the players' linux-x64 package (scripts/publish --out {packages} linux-x64)...");
+        var start = new ProcessStartInfo(Path.Combine(root, "scripts", "publish")) { WorkingDirectory = root, RedirectStandardOutput = true };
+        start.ArgumentList.Add("--out");
+        start.ArgumentList.Add(packages);
+        start.ArgumentList.Add("linux-x64");
+        using (var publish = Process.Start(start)!)
         {
-            builds.Add(package);
-        }
-        else
-        {
-            Console.WriteLine($"No published build in {packages}: run scripts/publish linux-x64 to measure the players' build too.");
+            var output = publish.StandardOutput.ReadToEnd();
+            publish.WaitForExit();
+            if (publish.ExitCode != 0)
+            {
+                throw new InvalidOperationException($"scripts/publish failed ({publish.ExitCode}):\n{output}");
+            }
         }
 
+        builds.Add(Directory.GetFiles(packages, "tinted-queues-*-linux-x64.tar.gz").Single());
         return builds;
     }
 
