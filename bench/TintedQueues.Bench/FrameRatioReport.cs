@@ -179,6 +179,13 @@ public static class FrameRatioReport
         }
 
         var spans = new double[probes.Length + 1];
+        for (var warm = 0; warm < 60; warm++)
+        {
+            GameFrame(world);
+            scene.DrawFrame(hud);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         var frames = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -203,7 +210,9 @@ public static class FrameRatioReport
             frames++;
         }
 
-        Console.WriteLine($"{frames} frames, {clock.Elapsed.TotalMilliseconds / frames:F2} ms each");
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Console.WriteLine($"mesh draws: game {renderer.MeshDrawCalls} ({renderer.Triangles} triangles), bare {scene.DrawCalls}");
+        Console.WriteLine($"{frames} frames, {clock.Elapsed.TotalMilliseconds / frames:F2} ms each, {allocated} bytes allocated on the main thread");
         if (!bare)
         {
             for (var i = 0; i < spans.Length; i++)
