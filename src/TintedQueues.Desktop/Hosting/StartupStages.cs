@@ -15,15 +15,15 @@ public static class StartupStages
     private static readonly Lock Gate = new();
     private static bool _reported;
 
-    /// <summary>Milliseconds since the process started.</summary>
-    public static double Now
+    // Asked of the system once: each question reads the process's entry anew, on the way to the first frame.
+    private static readonly Lazy<DateTime> StartedUtc = new(() =>
     {
-        get
-        {
-            using var process = Process.GetCurrentProcess();
-            return (DateTime.Now - process.StartTime).TotalMilliseconds;
-        }
-    }
+        using var process = Process.GetCurrentProcess();
+        return process.StartTime.ToUniversalTime();
+    });
+
+    /// <summary>Milliseconds since the process started.</summary>
+    public static double Now => (DateTime.UtcNow - StartedUtc.Value).TotalMilliseconds;
 
     /// <summary>Notes that <paramref name="stage"/> has just been reached.</summary>
     public static void Mark(string stage)
