@@ -43,6 +43,12 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     private readonly List<(float Key, Renderer Renderer)> _opaque = [];
     private readonly Comparison<(float Key, Renderer Renderer)> _smallFirst = static (a, b) => a.Key.CompareTo(b.Key);
     private readonly Material _fallback = new("Default");
+
+    // The outlines of a frame, drawn together after the opaque surfaces: one switch of program and culling instead
+    // of two per outlined person. Each keeps the bone columns of its lit draw. Kept between frames.
+    private readonly List<(GpuMesh Hull, int SubMesh, int Offset, int BoneCount, float Width, Vector4 Color)> _outlines = [];
+    private float[] _outlineBones = new float[SceneShader.MaxBones * 12 * 64];
+    private int _outlineBonesUsed;
     private long _frame;
 
     private DesktopRenderer()
@@ -171,10 +177,14 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         }
 
         _opaque.Sort(_smallFirst);
+        _outlines.Clear();
+        _outlineBonesUsed = 0;
         for (var i = 0; i < _opaque.Count; i++)
         {
             DrawOpaque(_opaque[i].Renderer, cameraPosition, settings.OutlinesEnabled);
         }
+
+        DrawOutlines();
 
         if (_transparent.Count > 0)
         {
@@ -337,7 +347,8 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         }
 
         // The inverted hull: the surface (or its coarse copy) pushed out along its normals, only its inside faces
-        // drawn, flat coloured.
+        // drawn, flat coloured; drawn with the others after the opaque surfaces. The depth test decides what shows,
+        // as it did when each outline followed its own surface.
         var hull = gpu;
         var hullSubMesh = subMesh;
         if (mesh.OutlineHull is { } coarse && _meshes.Get(coarse, _frame) is { } coarseGpu)
@@ -346,18 +357,41 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
             hullSubMesh = Math.Min(subMesh, coarseGpu.SubMeshCount.Length - 1);
         }
 
-        var outline = material.OutlineColor;
-        fixed (float* columns = _palette.Columns)
+        var floats = _palette.Count * 12;
+        if (_outlineBonesUsed + floats > _outlineBones.Length)
         {
-            _shader.BeginOutline(columns, _palette.Count, material.OutlineWidth, new Vector4(outline.R, outline.G, outline.B, 1f));
+            Array.Resize(ref _outlineBones, Math.Max(_outlineBones.Length * 2, _outlineBonesUsed + floats));
         }
 
+        Array.Copy(_palette.Columns, 0, _outlineBones, _outlineBonesUsed, floats);
+        var outline = material.OutlineColor;
+        _outlines.Add((hull, hullSubMesh, _outlineBonesUsed, _palette.Count, material.OutlineWidth, new Vector4(outline.R, outline.G, outline.B, 1f)));
+        _outlineBonesUsed += floats;
+    }
+
+    private void DrawOutlines()
+    {
+        if (_outlines.Count == 0)
+        {
+            return;
+        }
+
+        _shader.BeginOutlines();
         Rlgl.SetCullFace(CullBack);
-        hull.Draw(hullSubMesh, outlinePass: true);
+        fixed (float* bones = _outlineBones)
+        {
+            for (var i = 0; i < _outlines.Count; i++)
+            {
+                var (hull, subMesh, offset, boneCount, width, color) = _outlines[i];
+                _shader.SetOutline(bones + offset, boneCount, width, color);
+                hull.Draw(subMesh, outlinePass: true);
+                MeshDrawCalls++;
+                Triangles += hull.OutlinedCount[subMesh] / 3;
+            }
+        }
+
         Rlgl.SetCullFace(CullFront);
         _shader.Begin();
-        MeshDrawCalls++;
-        Triangles += hull.OutlinedCount[hullSubMesh] / 3;
     }
 
     private void LoadBones(Renderer renderer, Mesh mesh, int boneCount)

@@ -191,10 +191,12 @@ internal sealed unsafe class SceneShader : IDisposable
         Rlgl.SetUniform(_surface, &surface, (int)ShaderUniformDataType.Vec2, 1);
     }
 
-    /// <summary>Makes the outline program current with its bones, push-out and colour; <see cref="Begin"/> returns to the lit one.</summary>
-    public void BeginOutline(float* columns, int boneCount, float width, Vector4 color)
+    /// <summary>Makes the outline program current; <see cref="Begin"/> returns to the lit one.</summary>
+    public void BeginOutlines() => Rlgl.EnableShader(_outline.Id);
+
+    /// <summary>Bones, push-out and colour of one outline draw (the outline program must be current).</summary>
+    public void SetOutline(float* columns, int boneCount, float width, Vector4 color)
     {
-        Rlgl.EnableShader(_outline.Id);
         Rlgl.SetUniform(_outlineBones, columns, (int)ShaderUniformDataType.Vec4, boneCount * 3);
         Rlgl.SetUniform(_outlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
         SetVec4(_outlineColor, color);
