@@ -112,6 +112,126 @@ public sealed class PersonReuseTests
     }
 
     [Fact]
+    public void People_reused_through_the_shipped_levels_match_new_ones_as_the_view_turns_to_the_back_and_front_again()
+    {
+        // Levels 18 to 27 as shipped: locks on 19, 23 and 26, the back view on 20, 21, 24 and 25 only, more people and
+        // fewer. A clerk seen from behind keeps two of its desk's materials, and a level seen from the front after it
+        // must show all of them again, as the person's animator must take the new level's side.
+        using var reused = PlayWorld.Create(seed: 5, levelNumber: 17);
+        using var fresh = PlayWorld.Create(seed: 5, levelNumber: 17);
+        fresh.World.GetService<PersonReuseSettings>().ReusePeople = false;
+        var players = (Player(reused), Player(fresh));
+        for (var k = 1; k <= 10; k++)
+        {
+            PlayToVictory(reused, fresh, players, k);
+            foreach (var play in new[] { reused, fresh })
+            {
+                play.World.MakeCurrent();
+                EventManager.Instance!.Event(Message.Home, EventManager.NoParameters);
+            }
+
+            StepBoth(reused, fresh, 1);
+            AssertSamePeople(reused, fresh, $"level {17 + k}, first frame");
+            AssertSparesOutOfTheScene(reused);
+            for (var i = 0; i < 600 && !(Settled(reused) && Settled(fresh)); i++)
+            {
+                StepBoth(reused, fresh, 1);
+            }
+
+            AssertSamePeople(reused, fresh, $"level {17 + k}, after the run-in");
+        }
+    }
+
+    public static TheoryData<string> LevelEnds => new() { "hint, taps and a selection", "outline switched off and on", "paused" };
+
+    [Theory]
+    [MemberData(nameof(LevelEnds))]
+    public void People_reused_after_hints_refused_taps_a_selection_and_settings_match_new_ones(string ending)
+    {
+        // Each level is left part-way, by Home or by a restart, a few frames after a hint (a person locked with its
+        // briefcase, still running home), a tap on that person (refused with a shake that has not ended) and a
+        // selection, with the outline setting switched off until the new level is set up, or with the game paused.
+        int[][] shapes = [[4, -4, 4], [3, 3], [5, 5, 5, 5], [2, 2], [4, 4, -4, 4]];
+        using var reused = PlayWorld.Create(seed: 5, level: Level(shapes[0]), levelNumber: 6);
+        using var fresh = PlayWorld.Create(seed: 5, level: Level(shapes[0]), levelNumber: 6);
+        fresh.World.GetService<PersonReuseSettings>().ReusePeople = false;
+        var players = (Player(reused), Player(fresh));
+        var selections = 0;
+        for (var k = 1; k < shapes.Length; k++)
+        {
+            players.Item1.Enabled = players.Item2.Enabled = false;
+            for (var i = 0; i < 600 && !(Settled(reused) && Settled(fresh)); i++)
+            {
+                StepBoth(reused, fresh, 1);
+            }
+
+            players.Item1.Enabled = players.Item2.Enabled = true;
+            StepBoth(reused, fresh, 20);
+            players.Item1.Enabled = players.Item2.Enabled = false;
+            for (var i = 0; i < 600 && (Running(reused) > 0 || Running(fresh) > 0); i++)
+            {
+                StepBoth(reused, fresh, 1);
+            }
+
+            foreach (var play in new[] { reused, fresh })
+            {
+                play.World.MakeCurrent();
+                play.Data.Hints = 5;
+                play.Game.CurrentlySelectedDummy?.OnTapped();
+                play.Game.Hint();
+                Assert.True(play.Game.HintUsed, $"level {k}: no hint was given");
+            }
+
+            StepBoth(reused, fresh, 10);
+            foreach (var play in new[] { reused, fresh })
+            {
+                play.World.MakeCurrent();
+                var people = play.Game.AllDummies;
+
+                // The hinted person is locked and still runs home: a tap on it is refused with a shake.
+                var hinted = people.First(d => d._locked && d._state == DummyState.Run);
+                hinted.OnTapped();
+                Assert.True(hinted.IsShakingRefusal, $"level {k}: the tap was not refused");
+                people.FirstOrDefault(d => d.AcceptsTap && !d._locked)?.OnTapped();
+                selections += play.Game.CurrentlySelectedDummy is null ? 0 : 1;
+                if (ending == "outline switched off and on")
+                {
+                    play.Data.OutlineState = 0;
+                }
+                else if (ending == "paused")
+                {
+                    EventManager.Instance!.Event(Message.Pause, EventManager.NoParameters);
+                }
+            }
+
+            StepBoth(reused, fresh, 5);
+            foreach (var play in new[] { reused, fresh })
+            {
+                play.World.MakeCurrent();
+                ConfigLevelManager.Instance!.debugLevel = Level(shapes[k]);
+                EventManager.Instance!.Event(k % 2 == 0 ? Message.GameRestart : Message.Home, EventManager.NoParameters);
+                if (ending == "outline switched off and on")
+                {
+                    play.Data.OutlineState = 1;
+                }
+            }
+
+            StepBoth(reused, fresh, 1);
+            AssertSamePeople(reused, fresh, $"level {k}, first frame");
+            AssertSparesOutOfTheScene(reused);
+            for (var i = 0; i < 600 && !(Settled(reused) && Settled(fresh)); i++)
+            {
+                StepBoth(reused, fresh, 1);
+            }
+
+            // The hinted pair was still running when the level was left: see the restarts above.
+            AssertSamePlaces(reused, fresh, $"level {k}, after the run-in");
+        }
+
+        Assert.True(selections > 0, "no level was left with a person selected");
+    }
+
+    [Fact]
     public void The_focus_ring_leaves_a_person_of_the_last_level_even_when_that_person_stands_in_the_new_one()
     {
         using var reused = PlayWorld.Create(seed: 3, level: Level([4, 4, 4]), levelNumber: 6);
