@@ -58,51 +58,32 @@ public sealed partial class GameManager
     }
 
     /// <summary>A person for the level being built: one set aside, made as new, or else a new copy of the template.</summary>
-    private GameObject TakePerson(GameObject template)
+    private GameObject TakePerson(GameObject template) => TakeSpare(_sparePeople, template);
+
+    /// <summary>A clerk for the level being built: one set aside, made as new, or else a new copy of the template.</summary>
+    private GameObject TakeClerk(GameObject template) => TakeSpare(_spareClerks, template);
+
+    private GameObject TakeSpare<T>(List<T> spares, GameObject template)
+        where T : Component
     {
-        while (_sparePeople.Count > 0)
+        while (spares.Count > 0)
         {
-            var spare = _sparePeople[^1];
-            _sparePeople.RemoveAt(_sparePeople.Count - 1);
+            var spare = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
             if (spare == null)
             {
                 continue;
             }
 
-            var person = spare.GameObject;
-            if (World.TryReuse(person, template))
+            var kept = spare.GameObject;
+            if (World.TryReuse(kept, template))
             {
-                person.SetActive(true);
-                return person;
+                kept.SetActive(true);
+                return kept;
             }
 
             // Changed past what the template can put back (a part lost or added): it goes, a new copy comes.
-            World.Destroy(person);
-        }
-
-        return World.Spawn(template);
-    }
-
-    /// <summary>A clerk for the level being built: one set aside, made as new, or else a new copy of the template.</summary>
-    private GameObject TakeClerk(GameObject template)
-    {
-        while (_spareClerks.Count > 0)
-        {
-            var spare = _spareClerks[^1];
-            _spareClerks.RemoveAt(_spareClerks.Count - 1);
-            if (spare == null)
-            {
-                continue;
-            }
-
-            var clerk = spare.GameObject;
-            if (World.TryReuse(clerk, template))
-            {
-                clerk.SetActive(true);
-                return clerk;
-            }
-
-            World.Destroy(clerk);
+            World.Destroy(kept);
         }
 
         return World.Spawn(template);
