@@ -204,18 +204,24 @@ public sealed class PreferencesStore
 
     /// <summary>
     /// True when <paramref name="key"/> holds a string whose UTF-8 form is exactly <paramref name="utf8"/>; lets a
-    /// caller that writes the same value again and again skip the write without making a string.
+    /// caller that writes the same value again and again skip the write without making a string. A string that
+    /// came from the file or <see cref="SetString"/> is given its UTF-8 form once, on its first comparison.
     /// </summary>
     public bool HoldsUtf8String(string key, ReadOnlySpan<byte> utf8)
     {
-        if (!_entries.TryGetValue(key, out var entry) || entry.Kind != PreferenceKind.String)
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry) || entry.Kind != PreferenceKind.String)
         {
             return false;
         }
 
-        return entry.Utf8 is not null
-            ? entry.Utf8.AsSpan(0, entry.Utf8Length).SequenceEqual(utf8)
-            : Encoding.UTF8.GetByteCount(entry.String!) == utf8.Length && EqualsUtf8(entry.String!, utf8);
+        if (entry.Utf8 is null)
+        {
+            var bytes = Encoding.UTF8.GetBytes(entry.String!);
+            entry = entry with { Utf8 = bytes, Utf8Length = bytes.Length };
+        }
+
+        return entry.Utf8.AsSpan(0, entry.Utf8Length).SequenceEqual(utf8);
     }
 
     /// <summary>Stores an integer; on the disk before returning when the store is bound to a file.</summary>
@@ -250,10 +256,7 @@ public sealed class PreferencesStore
             ? kept
             : new byte[Math.Max(utf8.Length, 64)];
         utf8.CopyTo(buffer);
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
-        slot = new Entry(PreferenceKind.String, 0, 0f, null, buffer, utf8.Length);
-        _keysChanged |= !existed;
-        Persist(background);
+        Set(key, new Entry(PreferenceKind.String, 0, 0f, null, buffer, utf8.Length), background);
     }
 
     /// <summary>Returns once every write handed to the writer thread is on the disk (at once when there is none).</summary>
@@ -309,13 +312,13 @@ public sealed class PreferencesStore
         }
     }
 
-    private void Set(string key, Entry entry)
+    private void Set(string key, Entry entry, bool background = false)
     {
         ArgumentNullException.ThrowIfNull(key);
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
         slot = entry;
         _keysChanged |= !existed;
-        Persist();
+        Persist(background);
     }
 
     private void Persist(bool background = false)
@@ -626,36 +629,10 @@ public sealed class PreferencesStore
         }
     }
 
-    private static bool EqualsUtf8(string text, ReadOnlySpan<byte> utf8)
-    {
-        Span<byte> chunk = stackalloc byte[256];
-        var chars = text.AsSpan();
-        var encoder = Encoding.UTF8;
-        while (!chars.IsEmpty)
-        {
-            // Whole characters only: a surrogate pair is never cut between two chunks.
-            var take = Math.Min(chars.Length, 64);
-            if (char.IsHighSurrogate(chars[take - 1]) && take < chars.Length)
-            {
-                take++;
-            }
-
-            var written = encoder.GetBytes(chars[..take], chunk);
-            if (written > utf8.Length || !chunk[..written].SequenceEqual(utf8[..written]))
-            {
-                return false;
-            }
-
-            utf8 = utf8[written..];
-            chars = chars[take..];
-        }
-
-        return utf8.IsEmpty;
-    }
-
     /// <summary>
-    /// One stored value. A string is held as <see cref="String"/>, or as the first <see cref="Utf8Length"/> bytes
-    /// of <see cref="Utf8"/> when it was stored as bytes (then <see cref="String"/> is made on the first read).
+    /// One stored value. A string is held as <see cref="String"/>, as the first <see cref="Utf8Length"/> bytes of
+    /// <see cref="Utf8"/> when it was stored as bytes (then <see cref="String"/> is made on the first read), or as
+    /// both; when both are there they hold the same text.
     /// </summary>
     private readonly record struct Entry(PreferenceKind Kind, int Int, float Float, string? String, byte[]? Utf8 = null, int Utf8Length = 0);
 }
