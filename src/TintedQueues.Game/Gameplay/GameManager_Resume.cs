@@ -45,14 +45,10 @@ public sealed partial class GameManager
             return null;
         }
 
-        var rows = new (int Queue, int Slot)[_dummyQueues.Length][];
-        for (var q = 0; q < rows.Length; q++)
-        {
-            rows[q] = new (int, int)[_dummyQueues[q]?.Length ?? 0];
-        }
-
+        var rows = StoredLevelWriter.PlacesShapedLike(_dummyQueues, []);
         var hinted = new List<(int, int)>();
         FillPlaces(level, rows, hinted);
+        Span<(int Queue, int Slot)> pair = stackalloc (int, int)[2];
         return new LevelSnapshot
         {
             Level = PlayedLevelNumber(),
@@ -62,10 +58,21 @@ public sealed partial class GameManager
             Par = Par,
             HintUsed = HintUsed,
             TutorialStep = Tutorials?.Step ?? 0,
-            TutorialPair = Tutorials?.LessonDummies is var (one, two)
-                ? [(one._targetQueueID, one._targetDummyID), (two._targetQueueID, two._targetDummyID)]
-                : [],
+            TutorialPair = pair[..LessonPairHomes(pair)].ToArray(),
         };
+    }
+
+    /// <summary>Writes the homes of the tutorial's two people (first, second) into <paramref name="pair"/>; returns 2, or 0 on a level without a lesson.</summary>
+    private static int LessonPairHomes(Span<(int Queue, int Slot)> pair)
+    {
+        if (Tutorials?.LessonDummies is not var (one, two))
+        {
+            return 0;
+        }
+
+        pair[0] = (one._targetQueueID, one._targetDummyID);
+        pair[1] = (two._targetQueueID, two._targetDummyID);
+        return 2;
     }
 
     /// <summary>Writes the home of the person standing at each place into <paramref name="rows"/>, and the homes of the people a hint locked into <paramref name="hinted"/>.</summary>
@@ -224,15 +231,7 @@ public sealed partial class GameManager
         _storedLevel.Shape(_dummyQueues);
         FillPlaces(level, _storedLevel.Places, _storedLevel.Hinted);
         Span<(int Queue, int Slot)> pair = stackalloc (int, int)[2];
-        var pairLength = 0;
-        if (Tutorials?.LessonDummies is var (one, two))
-        {
-            pair[0] = (one._targetQueueID, one._targetDummyID);
-            pair[1] = (two._targetQueueID, two._targetDummyID);
-            pairLength = 2;
-        }
-
-        var json = _storedLevel.Write(PlayedLevelNumber(), SwapCount, Par, HintUsed, Tutorials?.Step ?? 0, pair[..pairLength]);
+        var json = _storedLevel.Write(PlayedLevelNumber(), SwapCount, Par, HintUsed, Tutorials?.Step ?? 0, pair[..LessonPairHomes(pair)]);
         if (!data.HoldsLevelInProgress(json))
         {
             data.StoreLevelInProgress(json);

@@ -23,24 +23,32 @@ internal sealed class StoredLevelWriter
     public List<(int Queue, int Slot)> Hinted => _hinted;
 
     /// <summary>Gives <see cref="Places"/> one row per queue of the lengths in <paramref name="queues"/>, keeping the rows when they already fit.</summary>
-    public void Shape(Dummy[][] queues)
+    public void Shape(Dummy[][] queues) => _places = PlacesShapedLike(queues, _places);
+
+    /// <summary>
+    /// <paramref name="kept"/> when it has one row per queue of <paramref name="queues"/>, each as long as its queue;
+    /// else new rows that have.
+    /// </summary>
+    public static (int Queue, int Slot)[][] PlacesShapedLike(Dummy[][] queues, (int Queue, int Slot)[][] kept)
     {
-        var fits = _places.Length == queues.Length;
+        var fits = kept.Length == queues.Length;
         for (var q = 0; fits && q < queues.Length; q++)
         {
-            fits = _places[q].Length == (queues[q]?.Length ?? 0);
+            fits = kept[q].Length == (queues[q]?.Length ?? 0);
         }
 
         if (fits)
         {
-            return;
+            return kept;
         }
 
-        _places = new (int Queue, int Slot)[queues.Length][];
+        var places = new (int Queue, int Slot)[queues.Length][];
         for (var q = 0; q < queues.Length; q++)
         {
-            _places[q] = new (int, int)[queues[q]?.Length ?? 0];
+            places[q] = new (int, int)[queues[q]?.Length ?? 0];
         }
+
+        return places;
     }
 
     /// <summary>The stored JSON of the filled places and the given counts; valid until the next call.</summary>
