@@ -14,12 +14,13 @@ internal static class GameplayBench
 
     /// <summary>
     /// The real game scene, headless, playing <paramref name="level"/> (as level number 3: no tutorial), past its first
-    /// frame; <paramref name="configure"/> sees the world before that frame.
+    /// frame; <paramref name="configure"/> sees the world before that frame. The preferences live in
+    /// <paramref name="dataDirectory"/>, or in memory when it is null.
     /// </summary>
-    public static World Build(Level level, Action<World>? configure = null)
+    public static World Build(Level level, Action<World>? configure = null, string? dataDirectory = null)
     {
         var world = new World(11);
-        GameSceneBuilder.Build(world);
+        GameSceneBuilder.Build(world, new GameSceneOptions { DataDirectory = dataDirectory });
         configure?.Invoke(world);
         var levels = ConfigLevelManager.Instance!;
         levels.useDebugLevel = true;

@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using TintedQueues.Content.Scene;
 using TintedQueues.Engine.Loop;
 using TintedQueues.Engine.Storage;
 using TintedQueues.Game.Config;
-using TintedQueues.Game.Data;
 using TintedQueues.Game.Gameplay;
 
 namespace TintedQueues.Bench;
@@ -39,13 +37,7 @@ public static class SwapFrameReport
         Directory.CreateDirectory(folder);
         try
         {
-            using var world = new World(11);
-            GameSceneBuilder.Build(world, new GameSceneOptions { DataDirectory = folder });
-            var levels = ConfigLevelManager.Instance!;
-            levels.useDebugLevel = true;
-            levels.debugLevel = level;
-            DataManager.Instance!.Level = 3;
-            world.Step(GameplayBench.Frame);
+            using var world = GameplayBench.Build(level, dataDirectory: folder);
             world.StepSeconds(3f);
             var game = GameManager.Instance!;
             var store = world.GetService<PreferencesStore>();
