@@ -180,14 +180,7 @@ public sealed class PhysicsScene : IFrameSystem
         }
     }
 
-    private void CompactColliders()
-    {
-        if (_blankedColliders > 0)
-        {
-            RegistrationList.Compact(_colliders);
-            _blankedColliders = 0;
-        }
-    }
+    private void CompactColliders() => RegistrationList.Compacted(_colliders, ref _blankedColliders);
 
     private static void Send(Collider collider, PointerEvent kind)
     {

@@ -20,37 +20,13 @@ public sealed class RenderScene
     private int _nearParticleSystem;
 
     /// <summary>Renderers on active objects (check <see cref="Renderer.Enabled"/> before drawing).</summary>
-    public IReadOnlyList<Renderer> Renderers
-    {
-        get
-        {
-            if (_blankedRenderers > 0)
-            {
-                RegistrationList.Compact(_renderers);
-                _blankedRenderers = 0;
-            }
-
-            return _renderers;
-        }
-    }
+    public IReadOnlyList<Renderer> Renderers => RegistrationList.Compacted(_renderers, ref _blankedRenderers);
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<Light> Lights => _lights;
 
-    public IReadOnlyList<ParticleSystem> ParticleSystems
-    {
-        get
-        {
-            if (_blankedParticleSystems > 0)
-            {
-                RegistrationList.Compact(_particleSystems);
-                _blankedParticleSystems = 0;
-            }
-
-            return _particleSystems;
-        }
-    }
+    public IReadOnlyList<ParticleSystem> ParticleSystems => RegistrationList.Compacted(_particleSystems, ref _blankedParticleSystems);
 
     /// <summary>A fresh non-zero seed for one particle system's own generator, counted per world.</summary>
     internal uint NextParticleSeed() => ++_particleSeeds * 2654435761u;

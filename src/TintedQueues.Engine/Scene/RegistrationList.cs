@@ -45,6 +45,22 @@ internal static class RegistrationList
         return false;
     }
 
+    /// <summary>
+    /// <paramref name="list"/> with its blanked slots closed up, when <paramref name="blanked"/> counts any (then
+    /// back to 0): owners close up once, when the list is next read, however many objects left since.
+    /// </summary>
+    public static List<T> Compacted<T>(List<T> list, ref int blanked)
+        where T : class
+    {
+        if (blanked > 0)
+        {
+            Compact(list);
+            blanked = 0;
+        }
+
+        return list;
+    }
+
     /// <summary>Closes up the blanked slots, keeping the order of the rest.</summary>
     public static void Compact<T>(List<T> list)
         where T : class
