@@ -179,12 +179,17 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         _opaque.Sort(_smallFirst);
         _outlines.Clear();
         _outlineBonesUsed = 0;
+
+        // Opaque surfaces and outlines cover what is behind them: blending them would only read back every pixel
+        // under them and mix it at weight zero (the software rasteriser pays that per pixel).
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < _opaque.Count; i++)
         {
             DrawOpaque(_opaque[i].Renderer, cameraPosition, settings.OutlinesEnabled);
         }
 
         DrawOutlines();
+        Rlgl.EnableColorBlend();
 
         if (_transparent.Count > 0)
         {
