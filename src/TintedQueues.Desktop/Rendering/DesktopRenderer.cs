@@ -330,6 +330,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         LoadBones(renderer, mesh, gpu.BoneCount);
         var material = renderer.GetSharedMaterial(subMesh) ?? _fallback;
         var unlit = material.Shading == MaterialShading.Unlit;
+        _shader.UseLit(!unlit && SceneShader.NeedsPerPixelDarkening(gpu.BoneBoxes, gpu.LargestTriangle, _palette.Columns, _palette.Count));
         var emission = material.EmissionColor;
         var baseColor = material.BaseColor;
         fixed (float* columns = _palette.Columns)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TintedQueues.Engine.Rendering;
@@ -38,6 +39,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Highest bone index used plus one (1 for meshes without bone weights).</summary>
     public int BoneCount { get; }
+
+    /// <summary>
+    /// Per bone, the box around the corners that hang on it, in the mesh's own space (empty boxes, with min above
+    /// max, for bones no corner uses): placed by the bone's matrix, it tells how high that piece stands.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max)[] BoneBoxes { get; private init; } = [];
+
+    /// <summary>The longest side, along any axis, of any triangle's box, in the mesh's own space.</summary>
+    public float LargestTriangle { get; private init; }
 
     /// <summary>Frame number of the last draw, for dropping meshes nobody draws any more.</summary>
     public long LastUsedFrame { get; set; }
@@ -131,7 +141,11 @@ internal sealed unsafe class GpuMesh : IDisposable
             outlined[s] = front - starts[s];
         }
 
-        var gpu = new GpuMesh(mesh.Version, starts, counts, outlined, maxBone + 1);
+        var gpu = new GpuMesh(mesh.Version, starts, counts, outlined, maxBone + 1)
+        {
+            BoneBoxes = Boxes(vertices, weights, maxBone + 1),
+            LargestTriangle = Largest(vertices, indices, total),
+        };
         gpu._vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(gpu._vao);
         fixed (byte* vertexData = data)
@@ -184,6 +198,35 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.UnloadVertexBuffer(_ebo);
             _vao = 0;
         }
+    }
+
+    private static (Vector3 Min, Vector3 Max)[] Boxes(Vector3[] vertices, BoneWeight[] weights, int boneCount)
+    {
+        var boxes = new (Vector3 Min, Vector3 Max)[boneCount];
+        Array.Fill(boxes, (new Vector3(float.MaxValue), new Vector3(float.MinValue)));
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var bone = i < weights.Length ? Math.Clamp(weights[i].DominantBone, 0, SceneShader.MaxBones - 1) : 0;
+            var (min, max) = boxes[bone];
+            boxes[bone] = (Vector3.Min(min, vertices[i]), Vector3.Max(max, vertices[i]));
+        }
+
+        return boxes;
+    }
+
+    private static float Largest(Vector3[] vertices, ushort[] indices, int count)
+    {
+        var largest = 0f;
+        for (var i = 0; i + 2 < count; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            var size = Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c));
+            largest = MathF.Max(largest, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        }
+
+        return largest;
     }
 
     private static ushort Clamp(int index, int vertexCount) => (uint)index < (uint)vertexCount ? (ushort)index : (ushort)0;

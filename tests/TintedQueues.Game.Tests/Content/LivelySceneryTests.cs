@@ -54,6 +54,28 @@ public sealed class LivelySceneryTests
     private static float MathUtilAngle(Quaternion a, Quaternion b) => Engine.Scene.MathUtil.Angle(a, b);
 
     [Fact]
+    public void Walls_are_merged_apart_from_the_floor_and_what_hangs_above_it()
+    {
+        using var world = new World(4);
+        var location = world.Spawn(LocationBuilder.BuildFront(world).GameObject);
+        var merged = new List<SkinnedMeshRenderer>();
+        location.GetComponentsInChildren(merged, includeInactive: true);
+        var walls = 0;
+        var lying = 0;
+        foreach (var renderer in merged.Where(r => r.GameObject.Name.StartsWith("Merged Scenery", StringComparison.Ordinal)))
+        {
+            var names = renderer.Bones.Select(b => b.GameObject.Name).ToList();
+            var hasWall = names.Any(n => n.StartsWith("Wall ", StringComparison.Ordinal) && n != "Wall Clock");
+            var hasLying = names.Any(n => n.StartsWith("Floor", StringComparison.Ordinal) || n.StartsWith("Tile", StringComparison.Ordinal) || n.StartsWith("Window", StringComparison.Ordinal));
+            Assert.False(hasWall && hasLying, $"{renderer.GameObject.Name} merges walls with {string.Join(", ", names)}");
+            walls += hasWall ? 1 : 0;
+            lying += hasLying ? 1 : 0;
+        }
+
+        Assert.True(walls > 0 && lying > 0, $"walls in {walls} merged meshes, floor pieces in {lying}");
+    }
+
+    [Fact]
     public void Scenery_pieces_are_drawn_through_merged_meshes_that_keep_their_colours()
     {
         using var world = new World(4);
