@@ -9,6 +9,12 @@ namespace TintedQueues.Content.UI;
 /// </summary>
 public static class UiSprites
 {
+    // The flat sprites' shapes: a rounded box with a one-pixel transparent margin; the pill's corners are its whole
+    // half height, so a sliced pill has round ends; the circle is a disc.
+    private static readonly FlatShape PanelShape = new(new Vector2(48f), new Vector2(47f), 40f);
+    private static readonly FlatShape PillShape = new(new Vector2(48f), new Vector2(47f), 47f);
+    private static readonly FlatShape CircleShape = new(new Vector2(64f), new Vector2(62f), 62f);
+
     private static readonly Lazy<Set> Sprites = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
@@ -95,19 +101,37 @@ public static class UiSprites
     /// </summary>
     public static IReadOnlyList<Sprite> Badges => Sprites.Value.Badges;
 
+    /// <summary>
+    /// The flat shape <paramref name="sprite"/> is painted with, for the sprites that are one white shape and nothing
+    /// else (<see cref="Panel"/>, <see cref="Pill"/>, <see cref="Circle"/>); null for every other picture.
+    /// </summary>
+    public static FlatShape? ShapeOf(Sprite sprite)
+    {
+        var set = Sprites.Value;
+        if (ReferenceEquals(sprite, set.Circle))
+        {
+            return CircleShape;
+        }
+
+        if (ReferenceEquals(sprite, set.Pill))
+        {
+            return PillShape;
+        }
+
+        return ReferenceEquals(sprite, set.Panel) ? PanelShape : null;
+    }
+
     /// <summary>Every sprite, for checks and for the renderer to upload at start.</summary>
     public static IReadOnlyList<Sprite> All => Sprites.Value.All;
 
     private static Set Paint()
     {
         var white = Color.White;
-        var panel = new SpritePainter(96, 96).Fill(p => Sdf.RoundBox(p, new Vector2(48f), new Vector2(47f), 40f), white)
-            .ToSprite("panel", new Vector4(46f));
-        var pill = new SpritePainter(96, 96).Fill(p => Sdf.Circle(p, new Vector2(48f), 47f), white)
-            .ToSprite("pill", new Vector4(47f));
+        var panel = Flat(96, 96, PanelShape).ToSprite("panel", new Vector4(46f));
+        var pill = Flat(96, 96, PillShape).ToSprite("pill", new Vector4(47f));
         var shadow = new SpritePainter(128, 128).Fill(p => Sdf.RoundBox(p, new Vector2(64f), new Vector2(44f), 40f), new Color(0f, 0f, 0f, 0.55f), 18f)
             .ToSprite("shadow", new Vector4(62f));
-        var circle = new SpritePainter(128, 128).Fill(p => Sdf.Circle(p, new Vector2(64f), 62f), white).ToSprite("circle");
+        var circle = Flat(128, 128, CircleShape).ToSprite("circle");
 
         var gear = Icon("gear", p =>
         {
@@ -259,6 +283,9 @@ public static class UiSprites
         return new Set(panel, pill, shadow, circle, gear, speaker, note, vibrate, outlineFigure, bulb, close, play, restart,
             plus, star, coin, switchOn, switchOff, undo, focusRing, starEmpty, levels, globe, shapes, numbers, badges);
     }
+
+    private static SpritePainter Flat(int width, int height, FlatShape shape) =>
+        new SpritePainter(width, height).Fill(p => Sdf.RoundBox(p, shape.Centre, shape.Half, shape.Radius), Color.White);
 
     private static Sprite Icon(string name, Func<Vector2, float> shape) =>
         new SpritePainter(128, 128).Fill(shape, Color.White).ToSprite(name);

@@ -5,6 +5,7 @@ using Raylib_cs;
 using TintedQueues.Content.UI;
 using TintedQueues.Engine.Diagnostics;
 using TintedQueues.Engine.Loop;
+using TintedQueues.Engine.Rendering;
 using TintedQueues.Engine.UI;
 using EngineColor = TintedQueues.Engine.Rendering.Color;
 using EngineImage = TintedQueues.Engine.UI.Image;
@@ -28,6 +29,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
 
     private readonly UiFontLibrary _fonts;
     private readonly UiTextureCache _textures = new(static () => UiSprites.All);
+    private readonly UiShapeDrawer _shapes = new();
     private readonly List<Graphic> _graphics = [];
     private readonly ConditionalWeakTable<Text, EncodedText> _encoded = [];
 
@@ -80,6 +82,12 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             return;
         }
 
+        var shapes = _shapes.IsValid;
+        if (shapes)
+        {
+            _shapes.Begin();
+        }
+
         var canvases = events.SortedCanvases();
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -90,15 +98,20 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             var height = canvas.ScreenSize.Y;
             for (var i = 0; i < _graphics.Count; i++)
             {
-                Draw(_graphics[i], height);
+                Draw(_graphics[i], height, shapes);
             }
         }
 
         _graphics.Clear();
+        if (shapes)
+        {
+            _shapes.End();
+        }
     }
 
     public void Dispose()
     {
+        _shapes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
@@ -109,7 +122,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         return new RayColor(r, g, b, a);
     }
 
-    private void Draw(Graphic graphic, float screenHeight)
+    private void Draw(Graphic graphic, float screenHeight, bool shapes)
     {
         if (!graphic.Enabled)
         {
@@ -142,7 +155,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         switch (graphic)
         {
             case EngineImage image:
-                DrawImage(image, area, ToRay(color));
+                DrawImage(image, area, ToRay(color), shapes ? ShapeOf(image) : null);
                 break;
             case Text text:
                 DrawText(text, area, color, scaleY);
@@ -152,7 +165,11 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         Rlgl.PopMatrix();
     }
 
-    private void DrawImage(EngineImage image, Rectangle area, RayColor color)
+    /// <summary>The flat shape an image shows, when it is drawn whole or sliced (a filled image keeps its picture).</summary>
+    private static FlatShape? ShapeOf(EngineImage image) =>
+        image.Sprite is { } sprite && image.Type != ImageType.FilledHorizontal ? UiSprites.ShapeOf(sprite) : null;
+
+    private void DrawImage(EngineImage image, Rectangle area, RayColor color, FlatShape? shape)
     {
         var sprite = image.Sprite;
         if (sprite is null)
@@ -161,11 +178,16 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             return;
         }
 
+        if (shape is { } flat && DrawShape(image, sprite, flat, area, color))
+        {
+            return;
+        }
+
         var (texture, source) = _textures.Get(sprite);
         switch (image.Type)
         {
             case ImageType.Sliced:
-                DrawSliced(texture, source, sprite.Border, image.BorderScale, area, color);
+                DrawSliced(texture, source, sprite.Border, image.BorderScale, area, color, null);
                 break;
             case ImageType.FilledHorizontal:
                 var fill = Math.Clamp(image.FillAmount, 0f, 1f);
@@ -182,6 +204,23 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>A flat sprite's shape in the quads its picture would fill; false when the shape could not be drawn.</summary>
+    private bool DrawShape(EngineImage image, Sprite sprite, FlatShape shape, Rectangle area, RayColor color)
+    {
+        var whole = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+        if (image.Type == ImageType.Sliced)
+        {
+            return DrawSliced(default, whole, sprite.Border, image.BorderScale, area, color, shape);
+        }
+
+        if (image.PreserveAspect)
+        {
+            area = Fit(area, (float)sprite.Width / sprite.Height);
+        }
+
+        return _shapes.TryQuad(shape, whole, area, color);
+    }
+
     private static Rectangle Fit(Rectangle area, float aspect)
     {
         if (area.Width / area.Height > aspect)
@@ -194,8 +233,12 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         return new Rectangle(area.X, area.Y + ((area.Height - height) * 0.5f), area.Width, height);
     }
 
-    /// <summary>Nine-slice: corners keep their size (scaled down together when the area is too small), edges and middle stretch.</summary>
-    private static void DrawSliced(Texture2D texture, Rectangle sprite, Vector4 border, float borderScale, Rectangle area, RayColor color)
+    /// <summary>
+    /// Nine-slice: corners keep their size (scaled down together when the area is too small), edges and middle stretch.
+    /// With a <paramref name="shape"/> the slices are drawn as that shape (<paramref name="sprite"/> then in the sprite's
+    /// own pixels); false when the shape could not be drawn, before anything was.
+    /// </summary>
+    private bool DrawSliced(Texture2D texture, Rectangle sprite, Vector4 border, float borderScale, Rectangle area, RayColor color, FlatShape? shape)
     {
         var width = sprite.Width;
         var height = sprite.Height;
@@ -233,9 +276,21 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
                 }
 
                 var source = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+                if (shape is { } flat)
+                {
+                    if (!_shapes.TryQuad(flat, source, destination, color))
+                    {
+                        return false;
+                    }
+                }
+                else
+                {
+                    Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+                }
             }
         }
+
+        return true;
     }
 
     private unsafe void DrawText(Text text, Rectangle area, EngineColor color, float pixelsPerUnit)

@@ -58,6 +58,16 @@ public sealed class InterfaceLayout : IDisposable
         return new Vector2(world.X, _world.Screen.Height - world.Y);
     }
 
+    /// <summary>The window pixels (top-left origin) of the corners of <paramref name="target"/>'s rectangle: top left, bottom right.</summary>
+    public (Vector2 Min, Vector2 Max) PixelBounds(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()!;
+        var a = rect.Transform.TransformPoint(new Vector3(rect.Rect.Min, 0f));
+        var b = rect.Transform.TransformPoint(new Vector3(rect.Rect.Max, 0f));
+        var height = _world.Screen.Height;
+        return (new Vector2(MathF.Min(a.X, b.X), height - MathF.Max(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), height - MathF.Min(a.Y, b.Y)));
+    }
+
     public void Dispose() => _world.Dispose();
 
     private void Step(float seconds)
