@@ -137,7 +137,10 @@ public sealed class RectTransform : Component
     /// <summary>
     /// The layout of this subtree inside <paramref name="parent"/>, the parent's rectangle: worked out once per object
     /// and handed down, where asking each child's <see cref="Size"/> walked up to the canvas again (the interface is
-    /// laid out twice a frame, for the pointer and for drawing).
+    /// laid out twice a frame, for the pointer and for drawing). Switched-off children are passed over with all
+    /// they hold (the closed screens and panels: most of the interface at any time); one is laid out again by the
+    /// first pass after it is switched on, which the drawing pass of the same frame is, and a setter lays its own
+    /// rectangle out at once in any case.
     /// </summary>
     private void LayoutTree(UiRect parent)
     {
@@ -147,8 +150,11 @@ public sealed class RectTransform : Component
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
-            child?.LayoutTree(own);
+            var child = transform.GetChild(i).GameObject;
+            if (child.ActiveSelf)
+            {
+                child.GetComponent<RectTransform>()?.LayoutTree(own);
+            }
         }
     }
 

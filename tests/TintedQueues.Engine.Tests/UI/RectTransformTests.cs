@@ -65,6 +65,26 @@ public sealed class RectTransformTests
     }
 
     [Fact]
+    public void APanelSwitchedOffWhileTheWindowIsResizedIsInPlaceOnceShownAndLaidOut()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Box("Panel", Vector2.Zero, Vector2.Zero);
+        panel.Stretch(20f);
+        var corner = ui.Box("Corner", Vector2.Zero, new Vector2(100f, 100f), panel.GameObject);
+        corner.Pin(new Vector2(1f, 1f), new Vector2(100f, 100f), new Vector2(-50f, -50f));
+        ui.Canvas.UpdateLayout(540, 960);
+        panel.GameObject.SetActive(false);
+        ui.Canvas.UpdateLayout(1080, 1080);
+
+        panel.GameObject.SetActive(true);
+        ui.Canvas.UpdateLayout(1080, 1080);
+
+        var s = ui.Canvas.ScaleFactor;
+        Assert.Equal(1080f - (70f * s), corner.Transform.Position.X, 2);
+        Assert.Equal(1080f - (70f * s), corner.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void ThreeLevelsDeepEachRectangleIsPlacedInItsOwnParentAfterEveryResize()
     {
         using var ui = new UiFixture();
