@@ -27,6 +27,14 @@ public static class Program
             return 0;
         }
 
+        if (args.Length > 0 && args[0] == "--interface-cost")
+        {
+            var size = (args.Length > 1 ? args[1] : "2x2").Split('x');
+            var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
+            InterfaceCostReport.Run(int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture), rounds);
+            return 0;
+        }
+
         if (args.Length > 0 && args[0] == "--anti-aliasing")
         {
             FrameRatioReport.RunAntiAliasing();

@@ -39,6 +39,12 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
 
     public int Order => DrawOrder;
 
+    /// <summary>
+    /// Draws the flat sprites (discs, pills, panels) from their shapes (the default), or from their pictures as every
+    /// other sprite is: false is there to compare the two.
+    /// </summary>
+    public bool DrawsShapes { get; set; } = true;
+
     /// <summary>Loads the interface fonts (the window must be open) and adds the interface pass to <paramref name="world"/>.</summary>
     public static DesktopUiRenderer Attach(World world)
     {
@@ -82,7 +88,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             return;
         }
 
-        var shapes = _shapes.IsValid;
+        var shapes = DrawsShapes && _shapes.IsValid;
         if (shapes)
         {
             _shapes.Begin();
@@ -155,7 +161,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         switch (graphic)
         {
             case EngineImage image:
-                DrawImage(image, area, ToRay(color), shapes ? ShapeOf(image) : null);
+                DrawImage(image, area, ToRay(color), shapes ? ShapeOf(image) : null, new Vector2(scaleX, scaleY));
                 break;
             case Text text:
                 DrawText(text, area, color, scaleY);
@@ -169,7 +175,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
     private static FlatShape? ShapeOf(EngineImage image) =>
         image.Sprite is { } sprite && image.Type != ImageType.FilledHorizontal ? UiSprites.ShapeOf(sprite) : null;
 
-    private void DrawImage(EngineImage image, Rectangle area, RayColor color, FlatShape? shape)
+    private void DrawImage(EngineImage image, Rectangle area, RayColor color, FlatShape? shape, Vector2 pixelsPerUnit)
     {
         var sprite = image.Sprite;
         if (sprite is null)
@@ -178,7 +184,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             return;
         }
 
-        if (shape is { } flat && DrawShape(image, sprite, flat, area, color))
+        if (shape is { } flat && DrawShape(image, sprite, flat, area, color, pixelsPerUnit))
         {
             return;
         }
@@ -187,7 +193,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
         switch (image.Type)
         {
             case ImageType.Sliced:
-                DrawSliced(texture, source, sprite.Border, image.BorderScale, area, color, null);
+                DrawSliced(texture, source, sprite.Border, image.BorderScale, area, color, null, pixelsPerUnit);
                 break;
             case ImageType.FilledHorizontal:
                 var fill = Math.Clamp(image.FillAmount, 0f, 1f);
@@ -205,12 +211,12 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
     }
 
     /// <summary>A flat sprite's shape in the quads its picture would fill; false when the shape could not be drawn.</summary>
-    private bool DrawShape(EngineImage image, Sprite sprite, FlatShape shape, Rectangle area, RayColor color)
+    private bool DrawShape(EngineImage image, Sprite sprite, FlatShape shape, Rectangle area, RayColor color, Vector2 pixelsPerUnit)
     {
         var whole = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         if (image.Type == ImageType.Sliced)
         {
-            return DrawSliced(default, whole, sprite.Border, image.BorderScale, area, color, shape);
+            return DrawSliced(default, whole, sprite.Border, image.BorderScale, area, color, shape, pixelsPerUnit);
         }
 
         if (image.PreserveAspect)
@@ -218,7 +224,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
             area = Fit(area, (float)sprite.Width / sprite.Height);
         }
 
-        return _shapes.TryQuad(shape, whole, area, color);
+        return _shapes.TryQuad(shape, whole, area, pixelsPerUnit, color);
     }
 
     private static Rectangle Fit(Rectangle area, float aspect)
@@ -238,7 +244,8 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
     /// With a <paramref name="shape"/> the slices are drawn as that shape (<paramref name="sprite"/> then in the sprite's
     /// own pixels); false when the shape could not be drawn, before anything was.
     /// </summary>
-    private bool DrawSliced(Texture2D texture, Rectangle sprite, Vector4 border, float borderScale, Rectangle area, RayColor color, FlatShape? shape)
+    private bool DrawSliced(Texture2D texture, Rectangle sprite, Vector4 border, float borderScale, Rectangle area, RayColor color, FlatShape? shape,
+        Vector2 pixelsPerUnit)
     {
         var width = sprite.Width;
         var height = sprite.Height;
@@ -278,7 +285,7 @@ public sealed class DesktopUiRenderer : IFrameSystem, IDisposable
                 var source = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
                 if (shape is { } flat)
                 {
-                    if (!_shapes.TryQuad(flat, source, destination, color))
+                    if (!_shapes.TryQuad(flat, source, destination, pixelsPerUnit, color))
                     {
                         return false;
                     }

@@ -16,12 +16,6 @@ namespace TintedQueues.Desktop.UI;
 /// </summary>
 internal sealed class UiShapeDrawer : IDisposable
 {
-    /// <summary>
-    /// How far apart the shapes' codes lie in the first texture coordinate. A picture's coordinates are 0..1; a shape's
-    /// are its sprite position from the shape's centre (within ±<see cref="Spacing"/>/2) plus its code times this.
-    /// </summary>
-    private const float Spacing = 1000f;
-
     /// <summary>Shapes the shader knows (code 0 is none: pictures).</summary>
     private const int MaxShapes = 8;
 
@@ -32,6 +26,14 @@ internal sealed class UiShapeDrawer : IDisposable
     /// </summary>
     private const float Fade = 1.5f;
 
+    /// <summary>
+    /// A shape's fade, in sprite pixels, rides in the fraction of its vertices' depth, whose whole part is the shape's
+    /// code (pictures' depths are below zero): this many sprite pixels make one unit.
+    /// </summary>
+    private const float FadeUnit = 64f;
+
+    // Per vertex, not per pixel: the shape's numbers are looked up once and handed to the pixels unchanged (flat), and
+    // a picture gets numbers that make its coverage 1. A shape's quad sits at mid depth; the depth test is off here.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -39,43 +41,46 @@ internal sealed class UiShapeDrawer : IDisposable
         in vec4 vertexColor;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        flat out vec4 fragShape;
+        flat out float fragBias;
         uniform mat4 mvp;
+        uniform vec4 u_shapes[8];
         void main()
         {
+            float code = floor(vertexPosition.z);
+            bool shape = code >= 1.0;
+            vec4 s = u_shapes[int(clamp(code, 0.0, 7.0))];
+            float fade = max((vertexPosition.z - code) * 64.0, 1e-3);
+            fragShape = shape ? vec4(s.xy - s.z, s.z, 1.0 / fade) : vec4(0.0);
+            fragBias = shape ? 0.5 : 1.0;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition.xy, shape ? -0.5 : vertexPosition.z, 1.0);
         }
         """;
 
-    // The shape's distance is worked out for every pixel, not in a branch: its screen-space derivative is only defined
-    // where all four pixels of a 2x2 block compute it. For pictures the code is 0 and the result is thrown away.
+    // A shape's texture coordinate is its sprite position from the shape's centre; the rounded box's distance there,
+    // over the fade, is the coverage. (The default texture is one white texel, repeated.)
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        flat in vec4 fragShape;
+        flat in float fragBias;
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 u_shapes[8];
-        uniform float u_fade;
         void main()
         {
-            float code = floor(fragTexCoord.x / 1000.0 + 0.5);
-            vec4 shape = u_shapes[int(clamp(code, 0.0, 7.0))];
-            vec2 q = vec2(fragTexCoord.x - code * 1000.0, fragTexCoord.y);
-            vec2 d = abs(q) - shape.xy + shape.z;
-            float dist = length(max(d, 0.0)) + min(max(d.x, d.y), 0.0) - shape.z;
-            float perPixel = length(vec2(dFdx(dist), dFdy(dist)));
-            float coverage = clamp(0.5 - dist / (u_fade * max(perPixel, 1.0)), 0.0, 1.0);
-            vec4 texel = texture(texture0, fragTexCoord);
-            finalColor = texel * colDiffuse * fragColor * vec4(1.0, 1.0, 1.0, code > 0.5 ? coverage : 1.0);
+            vec2 d = abs(fragTexCoord) - fragShape.xy;
+            float dist = length(max(d, 0.0)) + min(max(d.x, d.y), 0.0) - fragShape.z;
+            float coverage = clamp(fragBias - (dist * fragShape.w), 0.0, 1.0);
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor * vec4(1.0, 1.0, 1.0, coverage);
         }
         """;
 
     private readonly Shader _shader;
     private readonly int _shapesLocation;
-    private readonly int _fadeLocation;
     private readonly Vector4[] _shapes = new Vector4[MaxShapes];
     private readonly List<FlatShape> _known = [];
 
@@ -83,8 +88,6 @@ internal sealed class UiShapeDrawer : IDisposable
     {
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _shapesLocation = Raylib.GetShaderLocation(_shader, "u_shapes");
-        _fadeLocation = Raylib.GetShaderLocation(_shader, "u_fade");
-        Raylib.SetShaderValue(_shader, _fadeLocation, Fade, ShaderUniformDataType.Float);
     }
 
     /// <summary>True when the shader compiled; otherwise the flat sprites are drawn as pictures.</summary>
@@ -97,10 +100,11 @@ internal sealed class UiShapeDrawer : IDisposable
 
     /// <summary>
     /// Draws the part <paramref name="source"/> (in the sprite's pixels) of a sprite painted as <paramref name="shape"/>
-    /// into <paramref name="destination"/> (drawing space, +Y down), as the picture's quad would be drawn. False when the
-    /// shader cannot take another shape (the caller draws the picture instead).
+    /// into <paramref name="destination"/> (drawing space, +Y down, <paramref name="pixelsPerUnit"/> screen pixels to its
+    /// unit), as the picture's quad would be drawn. False when the shader cannot take another shape (the caller draws
+    /// the picture instead).
     /// </summary>
-    public bool TryQuad(FlatShape shape, Rectangle source, Rectangle destination, RayColor color)
+    public bool TryQuad(FlatShape shape, Rectangle source, Rectangle destination, Vector2 pixelsPerUnit, RayColor color)
     {
         var code = CodeOf(shape);
         if (code == 0)
@@ -108,9 +112,15 @@ internal sealed class UiShapeDrawer : IDisposable
             return false;
         }
 
-        var offset = new Vector2((code * Spacing) - shape.Centre.X, -shape.Centre.Y);
-        float left = source.X + offset.X, right = source.X + source.Width + offset.X;
-        float top = source.Y + offset.Y, bottom = source.Y + source.Height + offset.Y;
+        // The fade in sprite pixels: the screen pixels' worth along the axis the slice is not stretched in (the most
+        // sprite pixels to a screen pixel), or one and a half sprite pixels where the sprite is drawn larger.
+        var across = MathF.Max(
+            source.Width / MathF.Max(destination.Width * pixelsPerUnit.X, 1e-3f),
+            source.Height / MathF.Max(destination.Height * pixelsPerUnit.Y, 1e-3f));
+        var fade = Math.Clamp(Fade * MathF.Max(across, 1f), 1e-2f, FadeUnit * 0.999f);
+        var depth = code + (fade / FadeUnit);
+        float left = source.X - shape.Centre.X, right = left + source.Width;
+        float top = source.Y - shape.Centre.Y, bottom = top + source.Height;
         float x0 = destination.X, x1 = destination.X + destination.Width;
         float y0 = destination.Y, y1 = destination.Y + destination.Height;
         Rlgl.CheckRenderBatchLimit(4);
@@ -118,13 +128,13 @@ internal sealed class UiShapeDrawer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(left, top);
-        Rlgl.Vertex2f(x0, y0);
+        Rlgl.Vertex3f(x0, y0, depth);
         Rlgl.TexCoord2f(left, bottom);
-        Rlgl.Vertex2f(x0, y1);
+        Rlgl.Vertex3f(x0, y1, depth);
         Rlgl.TexCoord2f(right, bottom);
-        Rlgl.Vertex2f(x1, y1);
+        Rlgl.Vertex3f(x1, y1, depth);
         Rlgl.TexCoord2f(right, top);
-        Rlgl.Vertex2f(x1, y0);
+        Rlgl.Vertex3f(x1, y0, depth);
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TintedQueues.Content.UI;
+using TintedQueues.Desktop.Rendering;
+using TintedQueues.Desktop.UI;
+using TintedQueues.Engine.Loop;
+
+namespace TintedQueues.Bench;
+
+/// <summary>
+/// What the interface pass costs inside a game frame, against what the bare HUD costs inside a bare frame, in one
+/// 540 x 960 window: rounds of game frames with the flat sprites drawn from their shapes, from their pictures and
+/// without the interface, and of bare frames with and without their HUD, alternate. Each kind's cost is the
+/// difference of the medians of its rounds' means: the frame's time and the process's CPU time per frame (under
+/// software OpenGL most of it is the rasteriser's threads, so CPU follows the pixels the pass shades). Run with
+/// <c>--interface-cost [WxH] [rounds]</c> under xvfb-run; 2x2 and 10 rounds without them.
+/// </summary>
+public static class InterfaceCostReport
+{
+    private const int FramesPerRound = 40;
+
+    /// <summary>The process's CPU clock (all its threads) in clock_gettime.</summary>
+    private const int ProcessCpuClock = 2;
+
+    public static void Run(int queues, int perQueue, int rounds)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("The interface report needs a display: run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Tinted Queues interface cost");
+        Raylib.SetTargetFPS(0);
+        Console.WriteLine($"load average at the start: {LoadAverage()}");
+        var world = RenderScenes.BuildGrid(queues, perQueue);
+        var renderer = DesktopRenderer.Attach(world);
+        var ui = DesktopUiRenderer.Attach(world);
+        renderer.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
+        var bare = new BareRaylibScene(world);
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf");
+        var hud = new BareRaylibHud(fontPath, "关卡 3", $"交换 0 / 目标 {queues * perQueue}");
+        var kinds = new (string Name, Action Frame)[]
+        {
+            ("game, shapes", () => GameFrame(world)),
+            ("game, pictures", () => GameFrame(world)),
+            ("game, no interface", () => GameFrame(world)),
+            ("bare with HUD", () => bare.DrawFrame(hud)),
+            ("bare without HUD", () => bare.DrawFrame(null)),
+        };
+        var wall = new List<double>[kinds.Length];
+        var cpu = new List<double>[kinds.Length];
+        for (var k = 0; k < kinds.Length; k++)
+        {
+            wall[k] = [];
+            cpu[k] = [];
+        }
+
+        for (var warm = 0; warm < 30; warm++)
+        {
+            GameFrame(world);
+            bare.DrawFrame(hud);
+        }
+
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var k = 0; k < kinds.Length; k++)
+            {
+                ui.DrawsShapes = k != 1;
+                if (k == 2)
+                {
+                    world.RemoveSystem(ui);
+                }
+
+                var (ms, cpuMs) = Round(kinds[k].Frame);
+                wall[k].Add(ms);
+                cpu[k].Add(cpuMs);
+                if (k == 2)
+                {
+                    world.AddSystem(ui);
+                }
+            }
+        }
+
+        ui.DrawsShapes = true;
+        hud.Dispose();
+        bare.Dispose();
+        renderer.Detach(world);
+        world.RemoveSystem(ui);
+        world.Dispose();
+        Raylib.CloseWindow();
+
+        Console.WriteLine();
+        Console.WriteLine($"{queues}x{perQueue}, {rounds} rounds of {FramesPerRound} frames of each kind, medians of the rounds' means per frame:");
+        Console.WriteLine();
+        Console.WriteLine("| frames | frame | CPU |");
+        Console.WriteLine("|---|---|---|");
+        for (var k = 0; k < kinds.Length; k++)
+        {
+            Console.WriteLine($"| {kinds[k].Name} | {Median(wall[k]):F3} ms | {Median(cpu[k]):F3} ms |");
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| pass | frame | CPU |");
+        Console.WriteLine("|---|---|---|");
+        Console.WriteLine($"| interface, flat sprites from their shapes | {Median(wall[0]) - Median(wall[2]):F3} ms | {Median(cpu[0]) - Median(cpu[2]):F3} ms |");
+        Console.WriteLine($"| interface, flat sprites from their pictures | {Median(wall[1]) - Median(wall[2]):F3} ms | {Median(cpu[1]) - Median(cpu[2]):F3} ms |");
+        Console.WriteLine($"| bare HUD | {Median(wall[3]) - Median(wall[4]):F3} ms | {Median(cpu[3]) - Median(cpu[4]):F3} ms |");
+        Console.WriteLine();
+        Console.WriteLine($"load average at the end: {LoadAverage()}");
+    }
+
+    private static void GameFrame(World world)
+    {
+        Raylib.BeginDrawing();
+        world.Step(1f / 60f);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A round's mean frame time and mean process CPU time per frame, in milliseconds.</summary>
+    private static (double Wall, double Cpu) Round(Action frame)
+    {
+        var cpu = ProcessCpuMilliseconds();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < FramesPerRound; i++)
+        {
+            frame();
+        }
+
+        return (clock.Elapsed.TotalMilliseconds / FramesPerRound, (ProcessCpuMilliseconds() - cpu) / FramesPerRound);
+    }
+
+    private static double ProcessCpuMilliseconds()
+    {
+        if (OperatingSystem.IsLinux() && clock_gettime(ProcessCpuClock, out var time) == 0)
+        {
+            return (time.Seconds * 1e3) + (time.Nanoseconds / 1e6);
+        }
+
+        return Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+}
