@@ -20,9 +20,10 @@ internal sealed class UiShapeDrawer : IDisposable
     private const int MaxShapes = 8;
 
     /// <summary>
-    /// Width of the edge's fade in screen pixels for a shape drawn at or below its painted size (in sprite pixels for
-    /// one drawn larger). The painted edge fades over one sprite pixel, and the filtered picture spread that over about
-    /// one and a half screen pixels (compared on screenshots of the play screen, the goal card and the settings window).
+    /// Widest fade of the edge, in screen pixels. The painted edge fades over one sprite pixel: drawn at its painted
+    /// size the picture kept that one pixel, drawn at half its size or smaller its mipmaps spread it over about one and
+    /// a half (compared on screenshots of the play screen, the goal card and the settings window at 540 x 960 and
+    /// 1080 x 1920); drawn larger, it fades over one sprite pixel.
     /// </summary>
     private const float Fade = 1.5f;
 
@@ -112,12 +113,14 @@ internal sealed class UiShapeDrawer : IDisposable
             return false;
         }
 
-        // The fade in sprite pixels: the screen pixels' worth along the axis the slice is not stretched in (the most
-        // sprite pixels to a screen pixel), or one and a half sprite pixels where the sprite is drawn larger.
+        // The fade in sprite pixels, from the sprite pixels to a screen pixel along the axis the slice is not stretched
+        // in (the larger of the two): one screen pixel at the painted size, growing to Fade at half of it, and never
+        // under one sprite pixel.
         var across = MathF.Max(
             source.Width / MathF.Max(destination.Width * pixelsPerUnit.X, 1e-3f),
             source.Height / MathF.Max(destination.Height * pixelsPerUnit.Y, 1e-3f));
-        var fade = Math.Clamp(Fade * MathF.Max(across, 1f), 1e-2f, FadeUnit * 0.999f);
+        var screenFade = Math.Clamp(0.5f + (0.5f * across), 1f, Fade);
+        var fade = Math.Clamp(MathF.Max(1f, across * screenFade), 1e-2f, FadeUnit * 0.999f);
         var depth = code + (fade / FadeUnit);
         float left = source.X - shape.Centre.X, right = left + source.Width;
         float top = source.Y - shape.Centre.Y, bottom = top + source.Height;
