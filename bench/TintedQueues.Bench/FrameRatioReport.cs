@@ -211,7 +211,7 @@ public static class FrameRatioReport
         }
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Console.WriteLine($"mesh draws: game {renderer.MeshDrawCalls} ({renderer.Triangles} triangles), bare {scene.DrawCalls}");
+        Console.WriteLine($"mesh draws: game {renderer.MeshDrawCalls} ({renderer.Triangles} triangles, {renderer.Culled} left out of view), bare {scene.DrawCalls}");
         Console.WriteLine($"{frames} frames, {clock.Elapsed.TotalMilliseconds / frames:F2} ms each, {allocated} bytes allocated on the main thread");
         if (!bare)
         {

@@ -27,6 +27,9 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     private const int CullBack = 1;
     private const float FloorOcclusion = 0.28f;
 
+    // How far past its corners' box a mesh is still looked for (metres): rounding, and a little room to spare.
+    private const float CullMargin = 0.05f;
+
     private readonly MeshCache _meshes = new();
     private readonly BonePalette _palette = new();
     private readonly SceneShader _shader;
@@ -50,6 +53,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     private float[] _outlineBones = new float[SceneShader.MaxBones * 12 * 64];
     private int _outlineBonesUsed;
     private long _frame;
+    private ViewFrustum _frustum;
 
     private DesktopRenderer()
     {
@@ -72,6 +76,9 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
 
     /// <summary>Draw calls issued for meshes in the last frame (outline passes included).</summary>
     public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Mesh draws left out in the last frame because nothing of them lay in the camera's view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Triangles submitted for meshes in the last frame.</summary>
     public int Triangles { get; private set; }
@@ -148,6 +155,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
         var viewProj = view * projection;
+        _frustum = ViewFrustum.From(viewProj);
         var cameraPosition = camera.Transform.Position;
         var (lightDirection, lightColor) = Sun(scene, settings, camera);
 
@@ -158,6 +166,7 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         _shader.Begin();
         _shader.SetFrame(viewProj, cameraPosition, lightDirection, lightColor, ToVector(settings.AmbientSkyColor), ToVector(settings.AmbientGroundColor));
         MeshDrawCalls = 0;
+        Culled = 0;
         Triangles = 0;
         _transparent.Clear();
         var renderers = scene.Renderers;
@@ -329,6 +338,13 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
 
         LoadBones(renderer, mesh, gpu.BoneCount);
         var material = renderer.GetSharedMaterial(subMesh) ?? _fallback;
+        var margin = material.HasOutline ? CullMargin + material.OutlineWidth : CullMargin;
+        if (!_frustum.MaySee(gpu.BoneBoxes, _palette.Columns, _palette.Count, margin))
+        {
+            Culled++;
+            return;
+        }
+
         var unlit = material.Shading == MaterialShading.Unlit;
         _shader.UseLit(!unlit && SceneShader.NeedsPerPixelDarkening(gpu.BoneBoxes, gpu.LargestTriangle, _palette.Columns, _palette.Count));
         var emission = material.EmissionColor;
