@@ -16,6 +16,24 @@ internal sealed class BonePalette
 
     public void Clear() => Count = 0;
 
+    /// <summary>
+    /// The world box around a box of the mesh's own space (<paramref name="min"/> to <paramref name="max"/>) placed
+    /// by bone <paramref name="bone"/> of <paramref name="columns"/> (laid out as <see cref="Columns"/>): its centre,
+    /// and its half-size along each world axis.
+    /// </summary>
+    public static (Vector3 Centre, Vector3 Extent) PlacedBox(ReadOnlySpan<float> columns, int bone, Vector3 min, Vector3 max)
+    {
+        var c = (min + max) * 0.5f;
+        var e = (max - min) * 0.5f;
+        var o = bone * 12;
+        var rowX = new Vector3(columns[o], columns[o + 1], columns[o + 2]);
+        var rowY = new Vector3(columns[o + 4], columns[o + 5], columns[o + 6]);
+        var rowZ = new Vector3(columns[o + 8], columns[o + 9], columns[o + 10]);
+        var centre = new Vector3(Vector3.Dot(c, rowX) + columns[o + 3], Vector3.Dot(c, rowY) + columns[o + 7], Vector3.Dot(c, rowZ) + columns[o + 11]);
+        var extent = new Vector3(Vector3.Dot(e, Vector3.Abs(rowX)), Vector3.Dot(e, Vector3.Abs(rowY)), Vector3.Dot(e, Vector3.Abs(rowZ)));
+        return (centre, extent);
+    }
+
     /// <summary>Appends a bone; bones past the shader's limit are dropped.</summary>
     public void Add(in Matrix4x4 m)
     {

@@ -231,21 +231,17 @@ internal sealed unsafe class SceneShader : IDisposable
                 continue;
             }
 
-            // The bone's height row: world height = x * M12 + y * M22 + z * M32 + M42.
-            var row = bone * 12;
-            var mx = columns[row + 4];
-            var my = columns[row + 5];
-            var mz = columns[row + 6];
-            if (small && (mx * mx) + (my * my) + (mz * mz) <= 1.1f)
+            // The bone's height row: world height = x * M12 + y * M22 + z * M32 + M42; its length is the bone's
+            // scale in height.
+            var row = (bone * 12) + 4;
+            var scale = new Vector3(columns[row], columns[row + 1], columns[row + 2]);
+            if (small && scale.LengthSquared() <= 1.1f)
             {
                 continue;
             }
 
-            var c = (min + max) * 0.5f;
-            var e = (max - min) * 0.5f;
-            var middle = (c.X * mx) + (c.Y * my) + (c.Z * mz) + columns[row + 7];
-            var reach = MathF.Abs(e.X * mx) + MathF.Abs(e.Y * my) + MathF.Abs(e.Z * mz);
-            if (LocationBuilder.RisesThroughDarkenedBand(middle - reach, middle + reach))
+            var (centre, extent) = BonePalette.PlacedBox(columns, bone, min, max);
+            if (LocationBuilder.RisesThroughDarkenedBand(centre.Y - extent.Y, centre.Y + extent.Y))
             {
                 return true;
             }

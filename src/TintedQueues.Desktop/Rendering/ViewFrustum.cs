@@ -54,17 +54,8 @@ internal struct ViewFrustum
             }
 
             any = true;
-            var c = (min + max) * 0.5f;
-            var e = (max - min) * 0.5f;
-            var o = bone * 12;
-            var rowX = new Vector3(columns[o], columns[o + 1], columns[o + 2]);
-            var rowY = new Vector3(columns[o + 4], columns[o + 5], columns[o + 6]);
-            var rowZ = new Vector3(columns[o + 8], columns[o + 9], columns[o + 10]);
-            var centre = new Vector3(Vector3.Dot(c, rowX) + columns[o + 3], Vector3.Dot(c, rowY) + columns[o + 7], Vector3.Dot(c, rowZ) + columns[o + 11]);
-            var extent = new Vector3(
-                Vector3.Dot(e, Vector3.Abs(rowX)),
-                Vector3.Dot(e, Vector3.Abs(rowY)),
-                Vector3.Dot(e, Vector3.Abs(rowZ))) + new Vector3(margin);
+            var (centre, extent) = BonePalette.PlacedBox(columns, bone, min, max);
+            extent += new Vector3(margin);
             if (Reaches(_left, centre, extent) && Reaches(_right, centre, extent) && Reaches(_bottom, centre, extent)
                 && Reaches(_top, centre, extent) && Reaches(_near, centre, extent) && Reaches(_far, centre, extent))
             {
