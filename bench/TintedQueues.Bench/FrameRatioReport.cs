@@ -34,7 +34,7 @@ public static class FrameRatioReport
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Tinted Queues frame ratio");
-        Console.WriteLine($"load average at the start: {LoadAverage()}");
+        Console.WriteLine($"load average at the start: {WindowFrames.LoadAverage()}");
         var goal = new List<string>();
         var parts = new List<string>();
         var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf");
@@ -62,19 +62,19 @@ public static class FrameRatioReport
             var frames = new List<double>();
             for (var warm = 0; warm < 20; warm++)
             {
-                GameFrame(world);
+                WindowFrames.GameFrame(world);
                 bare.DrawFrame(hud);
             }
 
             if (shotsDirectory is not null)
             {
-                Shoot(() => GameFrame(world), Path.Combine(shotsDirectory, $"game-{queues}x{perQueue}.png"));
+                Shoot(() => WindowFrames.GameFrame(world), Path.Combine(shotsDirectory, $"game-{queues}x{perQueue}.png"));
                 Shoot(() => bare.DrawFrame(hud), Path.Combine(shotsDirectory, $"bare-{queues}x{perQueue}.png"));
             }
 
             for (var round = 0; round < Rounds; round++)
             {
-                game.Add(Round(() => GameFrame(world), frames, before, simulationSpans));
+                game.Add(Round(() => WindowFrames.GameFrame(world), frames, before, simulationSpans));
                 reference.Add(Round(() => bare.DrawFrame(hud), null));
                 referenceScene.Add(Round(bare.DrawFrame, null));
                 sceneOnly.Add(Round(() => SceneFrame(world, renderer), null));
@@ -84,17 +84,17 @@ public static class FrameRatioReport
 
             frames.Sort();
             var p99 = frames[(int)(frames.Count * 0.99)];
-            var gameMs = Median(game);
-            var bareMs = Median(reference);
-            var bareSceneMs = Median(referenceScene);
-            var sceneMs = Median(sceneOnly);
-            var emptyMs = Median(empty);
+            var gameMs = WindowFrames.Median(game);
+            var bareMs = WindowFrames.Median(reference);
+            var bareSceneMs = WindowFrames.Median(referenceScene);
+            var sceneMs = WindowFrames.Median(sceneOnly);
+            var emptyMs = WindowFrames.Median(empty);
             var cpu = " - | - | - |";
             var cpuScene = " - | - |";
             if (capped)
             {
                 Raylib.SetTargetFPS(60);
-                var gameCpu = Cpu(() => GameFrame(world));
+                var gameCpu = Cpu(() => WindowFrames.GameFrame(world));
                 var bareCpu = Cpu(() => bare.DrawFrame(hud));
                 var bareSceneCpu = Cpu(bare.DrawFrame);
                 cpu = $" {gameCpu:F2} s | {bareCpu:F2} s | {gameCpu / bareCpu:F2} |";
@@ -104,7 +104,7 @@ public static class FrameRatioReport
             var size = $"{queues}x{perQueue}";
             var people = RenderScenes.People(world);
             goal.Add($"| {size} | {people} | {gameMs:F2} ms | {bareMs:F2} ms | {gameMs / bareMs:F2} | {p99:F2} ms |{cpu}");
-            parts.Add($"| {size} | {sceneMs:F2} ms | {bareSceneMs:F2} ms | {sceneMs / bareSceneMs:F2} | {Median(uiOnly) - emptyMs:F2} ms | {bareMs - bareSceneMs:F2} ms | {Median(simulationSpans):F2} ms | {gameMs / bareSceneMs:F2} |{cpuScene}");
+            parts.Add($"| {size} | {sceneMs:F2} ms | {bareSceneMs:F2} ms | {sceneMs / bareSceneMs:F2} | {WindowFrames.Median(uiOnly) - emptyMs:F2} ms | {bareMs - bareSceneMs:F2} ms | {WindowFrames.Median(simulationSpans):F2} ms | {gameMs / bareSceneMs:F2} |{cpuScene}");
             hud.Dispose();
             bare.Dispose();
             renderer.Detach(world);
@@ -126,7 +126,7 @@ public static class FrameRatioReport
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         parts.ForEach(Console.WriteLine);
         Console.WriteLine();
-        Console.WriteLine($"load average at the end: {LoadAverage()}");
+        Console.WriteLine($"load average at the end: {WindowFrames.LoadAverage()}");
     }
 
     /// <summary>
@@ -181,7 +181,7 @@ public static class FrameRatioReport
         var spans = new double[probes.Length + 1];
         for (var warm = 0; warm < 60; warm++)
         {
-            GameFrame(world);
+            WindowFrames.GameFrame(world);
             scene.DrawFrame(hud);
         }
 
@@ -197,7 +197,7 @@ public static class FrameRatioReport
             else
             {
                 var start = Stopwatch.GetTimestamp();
-                GameFrame(world);
+                WindowFrames.GameFrame(world);
                 var end = Stopwatch.GetTimestamp();
                 for (var i = 0; i <= probes.Length; i++)
                 {
@@ -254,26 +254,26 @@ public static class FrameRatioReport
                 var smooth = new List<double>();
                 for (var warm = 0; warm < 20; warm++)
                 {
-                    GameFrame(world);
+                    WindowFrames.GameFrame(world);
                 }
 
                 for (var round = 0; round < Rounds; round++)
                 {
                     renderer.SmoothEdges = false;
-                    plain.Add(Round(() => GameFrame(world), null));
+                    plain.Add(Round(() => WindowFrames.GameFrame(world), null));
                     renderer.SmoothEdges = true;
-                    smooth.Add(Round(() => GameFrame(world), null));
+                    smooth.Add(Round(() => WindowFrames.GameFrame(world), null));
                 }
 
                 var row = results.TryGetValue(size, out var found) ? found : results[size] = new double[3];
                 if (msaa)
                 {
-                    row[2] = Median(plain);
+                    row[2] = WindowFrames.Median(plain);
                 }
                 else
                 {
-                    row[0] = Median(plain);
-                    row[1] = Median(smooth);
+                    row[0] = WindowFrames.Median(plain);
+                    row[1] = WindowFrames.Median(smooth);
                 }
 
                 renderer.Detach(world);
@@ -288,13 +288,6 @@ public static class FrameRatioReport
         {
             Console.WriteLine($"| {queues}x{perQueue} | {row[0]:F2} ms | {row[1]:F2} ms ({row[1] / row[0]:F2}x) | {row[2]:F2} ms ({row[2] / row[0]:F2}x) |");
         }
-    }
-
-    private static void GameFrame(World world)
-    {
-        Raylib.BeginDrawing();
-        world.Step(1f / 60f);
-        Raylib.EndDrawing();
     }
 
     private static void SceneFrame(World world, DesktopRenderer renderer)
@@ -320,8 +313,6 @@ public static class FrameRatioReport
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
     }
-
-    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
 
     private static void EmptyFrame()
     {
@@ -363,11 +354,5 @@ public static class FrameRatioReport
 
         process.Refresh();
         return (process.TotalProcessorTime - before).TotalSeconds;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
     }
 }

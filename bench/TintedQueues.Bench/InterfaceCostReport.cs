@@ -33,7 +33,7 @@ public static class InterfaceCostReport
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Tinted Queues interface cost");
         Raylib.SetTargetFPS(0);
-        Console.WriteLine($"load average at the start: {LoadAverage()}");
+        Console.WriteLine($"load average at the start: {WindowFrames.LoadAverage()}");
         var world = RenderScenes.BuildGrid(queues, perQueue);
         var renderer = DesktopRenderer.Attach(world);
         var ui = DesktopUiRenderer.Attach(world);
@@ -43,9 +43,9 @@ public static class InterfaceCostReport
         var hud = new BareRaylibHud(fontPath, "关卡 3", $"交换 0 / 目标 {queues * perQueue}");
         var kinds = new (string Name, Action Frame)[]
         {
-            ("game, shapes", () => GameFrame(world)),
-            ("game, pictures", () => GameFrame(world)),
-            ("game, no interface", () => GameFrame(world)),
+            ("game, shapes", () => WindowFrames.GameFrame(world)),
+            ("game, pictures", () => WindowFrames.GameFrame(world)),
+            ("game, no interface", () => WindowFrames.GameFrame(world)),
             ("bare with HUD", () => bare.DrawFrame(hud)),
             ("bare without HUD", () => bare.DrawFrame(null)),
         };
@@ -59,7 +59,7 @@ public static class InterfaceCostReport
 
         for (var warm = 0; warm < 30; warm++)
         {
-            GameFrame(world);
+            WindowFrames.GameFrame(world);
             bare.DrawFrame(hud);
         }
 
@@ -98,24 +98,17 @@ public static class InterfaceCostReport
         Console.WriteLine("|---|---|---|");
         for (var k = 0; k < kinds.Length; k++)
         {
-            Console.WriteLine($"| {kinds[k].Name} | {Median(wall[k]):F3} ms | {Median(cpu[k]):F3} ms |");
+            Console.WriteLine($"| {kinds[k].Name} | {WindowFrames.Median(wall[k]):F3} ms | {WindowFrames.Median(cpu[k]):F3} ms |");
         }
 
         Console.WriteLine();
         Console.WriteLine("| pass | frame | CPU |");
         Console.WriteLine("|---|---|---|");
-        Console.WriteLine($"| interface, flat sprites from their shapes | {Median(wall[0]) - Median(wall[2]):F3} ms | {Median(cpu[0]) - Median(cpu[2]):F3} ms |");
-        Console.WriteLine($"| interface, flat sprites from their pictures | {Median(wall[1]) - Median(wall[2]):F3} ms | {Median(cpu[1]) - Median(cpu[2]):F3} ms |");
-        Console.WriteLine($"| bare HUD | {Median(wall[3]) - Median(wall[4]):F3} ms | {Median(cpu[3]) - Median(cpu[4]):F3} ms |");
+        Console.WriteLine($"| interface, flat sprites from their shapes | {WindowFrames.Median(wall[0]) - WindowFrames.Median(wall[2]):F3} ms | {WindowFrames.Median(cpu[0]) - WindowFrames.Median(cpu[2]):F3} ms |");
+        Console.WriteLine($"| interface, flat sprites from their pictures | {WindowFrames.Median(wall[1]) - WindowFrames.Median(wall[2]):F3} ms | {WindowFrames.Median(cpu[1]) - WindowFrames.Median(cpu[2]):F3} ms |");
+        Console.WriteLine($"| bare HUD | {WindowFrames.Median(wall[3]) - WindowFrames.Median(wall[4]):F3} ms | {WindowFrames.Median(cpu[3]) - WindowFrames.Median(cpu[4]):F3} ms |");
         Console.WriteLine();
-        Console.WriteLine($"load average at the end: {LoadAverage()}");
-    }
-
-    private static void GameFrame(World world)
-    {
-        Raylib.BeginDrawing();
-        world.Step(1f / 60f);
-        Raylib.EndDrawing();
+        Console.WriteLine($"load average at the end: {WindowFrames.LoadAverage()}");
     }
 
     /// <summary>A round's mean frame time and mean process CPU time per frame, in milliseconds.</summary>
@@ -140,14 +133,6 @@ public static class InterfaceCostReport
 
         return Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
     }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
-
-    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
 
     [DllImport("libc", EntryPoint = "clock_gettime")]
     private static extern int clock_gettime(int clock, out TimeSpec time);
