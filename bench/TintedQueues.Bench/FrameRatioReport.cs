@@ -19,7 +19,7 @@ namespace TintedQueues.Bench;
 /// </summary>
 public static class FrameRatioReport
 {
-    private const int Rounds = 5;
+    private const int Rounds = 12;
     private const int FramesPerRound = 40;
     private const int CappedFrames = 240;
 
@@ -60,11 +60,7 @@ public static class FrameRatioReport
             var simulationSpans = new List<double>();
             var empty = new List<double>();
             var frames = new List<double>();
-            for (var warm = 0; warm < 20; warm++)
-            {
-                WindowFrames.GameFrame(world);
-                bare.DrawFrame(hud);
-            }
+            WindowFrames.WarmUp(20, () => WindowFrames.GameFrame(world), () => bare.DrawFrame(hud));
 
             if (shotsDirectory is not null)
             {
@@ -252,10 +248,7 @@ public static class FrameRatioReport
                 var ui = DesktopUiRenderer.Attach(world);
                 var plain = new List<double>();
                 var smooth = new List<double>();
-                for (var warm = 0; warm < 20; warm++)
-                {
-                    WindowFrames.GameFrame(world);
-                }
+                WindowFrames.WarmUp(20, () => WindowFrames.GameFrame(world));
 
                 for (var round = 0; round < Rounds; round++)
                 {

@@ -57,11 +57,7 @@ public static class InterfaceCostReport
             cpu[k] = [];
         }
 
-        for (var warm = 0; warm < 30; warm++)
-        {
-            WindowFrames.GameFrame(world);
-            bare.DrawFrame(hud);
-        }
+        WindowFrames.WarmUp(30, () => WindowFrames.GameFrame(world), () => bare.DrawFrame(hud));
 
         for (var round = 0; round < rounds; round++)
         {
