@@ -24,6 +24,14 @@ public static class PersonModel
     /// <summary>Radius of the soft contact shadow under a person.</summary>
     public const float ShadowRadius = 0.36f * Scale;
 
+    /// <summary>
+    /// Below this height on the screen a person is drawn from its plain copy. There a head is at most 15 pixels
+    /// across, and the plain copy's four rings and eight segments stray from the round surface by under half a pixel;
+    /// the painted face keeps its places and sizes with fewer corners. The largest levels (80 people and more in a
+    /// portrait window) stand 25-35 pixels tall, the shipped ones 50 and more.
+    /// </summary>
+    public const float LowDetailBelowPixels = 40f;
+
     private static readonly Vector3 SpineOffset = new Vector3(0, 0.02f, 0) * Scale;
     private static readonly Vector3 HeadOffset = new Vector3(0, 0.42f, 0) * Scale;
     private static readonly Vector3 ShoulderLeft = new Vector3(-0.19f, 0.33f, 0) * Scale;
@@ -84,19 +92,67 @@ public static class PersonModel
 
     private static Mesh BuildMesh()
     {
-        var mesh = BuildShape(hull: false);
-        mesh.OutlineHull = BuildShape(hull: true);
+        var mesh = BuildShape(Detail.Full);
+        mesh.OutlineHull = BuildShape(Detail.Hull);
+        var far = BuildShape(Detail.Far);
+        far.OutlineHull = BuildShape(Detail.FarHull);
+        mesh.LowDetail = far;
+        mesh.LowDetailBelowPixels = LowDetailBelowPixels;
         return mesh;
+    }
+
+    /// <summary>Which copy of the person a shape is built for.</summary>
+    private enum Detail
+    {
+        /// <summary>The surface as it is seen close up.</summary>
+        Full,
+
+        /// <summary>The outline's coarse copy of <see cref="Full"/>.</summary>
+        Hull,
+
+        /// <summary>The surface of a person standing small on the screen.</summary>
+        Far,
+
+        /// <summary>The outline's coarse copy of <see cref="Far"/>.</summary>
+        FarHull,
+    }
+
+    /// <summary>Rings and segments of one part in each copy of the person.</summary>
+    private readonly record struct Tessellation((int Rings, int Segments) Full, (int Rings, int Segments) Hull, (int Rings, int Segments) Far, (int Rings, int Segments) FarHull)
+    {
+        public (int Rings, int Segments) Of(Detail detail) => detail switch
+        {
+            Detail.Hull => Hull,
+            Detail.Far => Far,
+            Detail.FarHull => FarHull,
+            _ => Full,
+        };
+
+        /// <summary>How much further out the copy's corners sit than the surface it wraps (zero for a surface itself).</summary>
+        public float Growth(Detail detail)
+        {
+            var wrapped = detail switch
+            {
+                Detail.Hull => Full,
+                Detail.FarHull => Far,
+                _ => Of(detail),
+            };
+            var coarse = Of(detail);
+            return coarse == wrapped ? 0f : HullGrowth(coarse.Segments);
+        }
     }
 
     /// <summary>
     /// The person's surface. Tessellation is kept low on purpose: a level shows up to forty people and the
-    /// software rasteriser pays per triangle. The <paramref name="hull"/> is the coarse copy the outline is drawn
-    /// from: the same parts on the same bones with fewer rings and segments (the head keeps its own) and no painted face, its
-    /// corners pushed a little outwards so its flat facets do not sink under the smooth surface they wrap.
+    /// software rasteriser pays per triangle. A hull (<see cref="Detail.Hull"/>, <see cref="Detail.FarHull"/>) is the
+    /// coarse copy the outline is drawn from: the same parts on the same bones with fewer rings and segments (the
+    /// head keeps those of the surface it wraps) and no painted face, its corners pushed a little outwards so its
+    /// flat facets do not sink under the smooth surface they wrap.
     /// </summary>
-    private static Mesh BuildShape(bool hull)
+    private static Mesh BuildShape(Detail detail)
     {
+        var hull = detail is Detail.Hull or Detail.FarHull;
+        var far = detail is Detail.Far or Detail.FarHull;
         var b = new MeshBuilder { Placement = Matrix4x4.CreateScale(Scale) };
         var body = MeshBuilder.Tinted(0.93f);
         var skin = MeshBuilder.Tinted(1f);
@@ -107,62 +163,58 @@ public static class PersonModel
 
         // Hips: a rounded pelvis that joins the legs to the body.
         b.Bone = 0;
-        Ellipsoid(b, hull, new Vector3(0, 0.06f, 0), new Vector3(0.16f, 0.09f, 0.13f), body, (3, 8), (2, 6));
+        Ellipsoid(b, detail, new Vector3(0, 0.06f, 0), new Vector3(0.16f, 0.09f, 0.13f), body, new((3, 8), (2, 6), (2, 6), (2, 6)));
 
         // Spine: an egg-shaped body.
         b.Bone = 1;
-        Ellipsoid(b, hull, new Vector3(0, 0.18f, 0), new Vector3(0.2f, 0.245f, 0.165f), body, (5, 10), (4, 8));
+        Ellipsoid(b, detail, new Vector3(0, 0.18f, 0), new Vector3(0.2f, 0.245f, 0.165f), body, new((5, 10), (4, 8), (3, 8), (3, 8)));
 
         // Head: a big round head (its outline keeps every segment: corners would show on its round silhouette);
         // the face is painted on with flat discs (eyes, their shine, soft cheeks).
         b.Bone = 2;
-        Ellipsoid(b, hull, new Vector3(0, 0.2f, 0), new Vector3(0.205f, 0.195f, 0.19f), skin, (6, 10), (6, 10));
+        Ellipsoid(b, detail, new Vector3(0, 0.2f, 0), new Vector3(0.205f, 0.195f, 0.19f), skin, new((6, 10), (6, 10), (4, 8), (4, 8)));
         if (!hull)
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                Face(b, new Vector3(side * 0.075f, 0.215f, 0.0f), new Vector2(0.031f, 0.043f), eye, 7);
-                Face(b, new Vector3((side * 0.075f) + 0.011f, 0.232f, 0.003f), new Vector2(0.01f, 0.012f), shine, 5);
-                Face(b, new Vector3(side * 0.125f, 0.15f, -0.004f), new Vector2(0.036f, 0.02f), cheek, 6);
+                Face(b, new Vector3(side * 0.075f, 0.215f, 0.0f), new Vector2(0.031f, 0.043f), eye, far ? 5 : 7);
+                Face(b, new Vector3((side * 0.075f) + 0.011f, 0.232f, 0.003f), new Vector2(0.01f, 0.012f), shine, far ? 3 : 5);
+                Face(b, new Vector3(side * 0.125f, 0.15f, -0.004f), new Vector2(0.036f, 0.02f), cheek, far ? 4 : 6);
             }
         }
 
         // Arms with mitten hands.
-        Arm(b, hull, 3, 4, -1f, body, skin);
-        Arm(b, hull, 5, 6, 1f, body, skin);
+        Arm(b, detail, 3, 4, -1f, body, skin);
+        Arm(b, detail, 5, 6, 1f, body, skin);
 
         // Legs with shoes.
-        Leg(b, hull, 7, body, shoe);
-        Leg(b, hull, 8, body, shoe);
-        return b.Build(hull ? "Person Outline Hull" : "Person", skinned: true, boneCount: PersonJoints.All.Count);
+        Leg(b, detail, 7, body, shoe);
+        Leg(b, detail, 8, body, shoe);
+        var name = detail switch
+        {
+            Detail.Hull => "Person Outline Hull",
+            Detail.Far => "Person Far",
+            Detail.FarHull => "Person Far Outline Hull",
+            _ => "Person",
+        };
+        return b.Build(name, skinned: true, boneCount: PersonJoints.All.Count);
     }
 
     /// <summary>Corners of a coarse ring sit this much further out than the smooth surface, halfway to wrapping it.</summary>
     private static float HullGrowth(int segments) => 0.5f * ((1f / MathF.Cos(MathF.PI / segments)) - 1f);
 
-    /// <summary>An ellipsoid of (rings, segments) <paramref name="fine"/>, or <paramref name="coarse"/> for the hull.</summary>
-    private static void Ellipsoid(MeshBuilder b, bool hull, Vector3 center, Vector3 radii, Color color, (int Rings, int Segments) fine, (int Rings, int Segments) coarse)
+    /// <summary>An ellipsoid with the rings and segments of <paramref name="detail"/> (a hull's grown to wrap its surface).</summary>
+    private static void Ellipsoid(MeshBuilder b, Detail detail, Vector3 center, Vector3 radii, Color color, Tessellation tessellation)
     {
-        if (!hull)
-        {
-            b.Ellipsoid(center, radii, color, fine.Rings, fine.Segments);
-            return;
-        }
-
-        var growth = coarse == fine ? 0f : HullGrowth(coarse.Segments);
-        b.Ellipsoid(center, radii * (1f + growth), color, coarse.Rings, coarse.Segments);
+        var (rings, segments) = tessellation.Of(detail);
+        b.Ellipsoid(center, radii * (1f + tessellation.Growth(detail)), color, rings, segments);
     }
 
-    /// <summary>A capsule of (rings, segments) <paramref name="fine"/>, or <paramref name="coarse"/> for the hull.</summary>
-    private static void Capsule(MeshBuilder b, bool hull, Vector3 from, Vector3 to, float radius, Color color, (int Rings, int Segments) fine, (int Rings, int Segments) coarse)
+    /// <summary>A capsule with the rings and segments of <paramref name="detail"/> (a hull's grown to wrap its surface).</summary>
+    private static void Capsule(MeshBuilder b, Detail detail, Vector3 from, Vector3 to, float radius, Color color, Tessellation tessellation)
     {
-        if (!hull)
-        {
-            b.Capsule(from, to, radius, color, fine.Rings, fine.Segments);
-            return;
-        }
-
-        b.Capsule(from, to, radius * (1f + HullGrowth(coarse.Segments)), color, coarse.Rings, coarse.Segments);
+        var (rings, segments) = tessellation.Of(detail);
+        b.Capsule(from, to, radius * (1f + tessellation.Growth(detail)), color, rings, segments);
     }
 
     /// <summary>A flat painted oval on the front of the head at (x, y), lying on the head's surface.</summary>
@@ -187,18 +239,18 @@ public static class PersonModel
         b.Placement = saved;
     }
 
-    private static void Arm(MeshBuilder b, bool hull, int armBone, int handBone, float side, Color sleeve, Color hand)
+    private static void Arm(MeshBuilder b, Detail detail, int armBone, int handBone, float side, Color sleeve, Color hand)
     {
         b.Bone = armBone;
-        Capsule(b, hull, new Vector3(0, -0.01f, 0), new Vector3(side * 0.04f, -0.21f, 0.01f), 0.055f, sleeve, (2, 6), (2, 4));
+        Capsule(b, detail, new Vector3(0, -0.01f, 0), new Vector3(side * 0.04f, -0.21f, 0.01f), 0.055f, sleeve, new((2, 6), (2, 4), (2, 4), (2, 4)));
         b.Bone = handBone;
-        Ellipsoid(b, hull, Vector3.Zero, new Vector3(0.062f, 0.066f, 0.06f), hand, (3, 5), (2, 4));
+        Ellipsoid(b, detail, Vector3.Zero, new Vector3(0.062f, 0.066f, 0.06f), hand, new((3, 5), (2, 4), (3, 4), (3, 4)));
     }
 
-    private static void Leg(MeshBuilder b, bool hull, int bone, Color trouser, Color shoe)
+    private static void Leg(MeshBuilder b, Detail detail, int bone, Color trouser, Color shoe)
     {
         b.Bone = bone;
-        Capsule(b, hull, new Vector3(0, -0.02f, 0), new Vector3(0, -0.2f, 0), 0.072f, trouser, (2, 6), (2, 5));
-        Ellipsoid(b, hull, new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, (3, 5), (2, 4));
+        Capsule(b, detail, new Vector3(0, -0.02f, 0), new Vector3(0, -0.2f, 0), 0.072f, trouser, new((2, 6), (2, 5), (2, 4), (2, 4)));
+        Ellipsoid(b, detail, new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, new((3, 5), (2, 4), (2, 4), (2, 3)));
     }
 }

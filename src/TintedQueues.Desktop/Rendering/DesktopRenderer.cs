@@ -55,6 +55,10 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
     private long _frame;
     private ViewFrustum _frustum;
 
+    // How tall the view is at each depth, and the window's height: what decides how tall a mesh stands on screen.
+    private ViewScale _view;
+    private int _screenHeight;
+
     private DesktopRenderer()
     {
         _shader = new SceneShader();
@@ -157,6 +161,10 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         var viewProj = view * projection;
         _frustum = ViewFrustum.From(viewProj);
         var cameraPosition = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _view = ViewScale.Of(camera, cameraPosition, forward);
+        _screenHeight = world.Screen.Height;
         var (lightDirection, lightColor) = Sun(scene, settings, camera);
 
         Rlgl.EnableDepthTest();
@@ -222,12 +230,10 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _effects.DrawShadows(renderers, settings.BlobShadowStrength, lightDirection, cameraPosition);
         Rlgl.DrawRenderBatchActive();
-        var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _effects.DrawFlat(renderers, cameraPosition, forward, up);
-        _effects.DrawParticles(scene.ParticleSystems, right, up, ViewScale.Of(camera, cameraPosition, forward));
+        _effects.DrawParticles(scene.ParticleSystems, right, up, _view);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableDepthMask();
@@ -322,12 +328,34 @@ public sealed unsafe class DesktopRenderer : IFrameSystem, IDisposable
         _ => null,
     };
 
+    /// <summary>
+    /// The mesh to draw for a surface of <paramref name="worldHeight"/> standing at <paramref name="position"/>: its
+    /// low-detail copy (<see cref="Mesh.LowDetail"/>) where it stands less than the copy's threshold tall in a window
+    /// <paramref name="screenHeight"/> pixels high, the mesh itself everywhere else.
+    /// </summary>
+    internal static Mesh DetailFor(Mesh mesh, float worldHeight, Vector3 position, in ViewScale view, int screenHeight)
+    {
+        if (mesh.LowDetail is not { } low)
+        {
+            return mesh;
+        }
+
+        var pixels = worldHeight / view.HeightAt(position) * screenHeight;
+        return pixels < mesh.LowDetailBelowPixels ? low : mesh;
+    }
+
     private void DrawSubMesh(Renderer renderer, int subMesh, bool outlines)
     {
         var mesh = MeshOf(renderer);
         if (mesh is null)
         {
             return;
+        }
+
+        if (mesh.LowDetail is not null)
+        {
+            var height = mesh.Bounds.Size.Y * MathF.Abs(renderer.Transform.LossyScale.Y);
+            mesh = DetailFor(mesh, height, renderer.Transform.Position, _view, _screenHeight);
         }
 
         var gpu = _meshes.Get(mesh, _frame);

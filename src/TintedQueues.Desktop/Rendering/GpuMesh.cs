@@ -200,7 +200,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    private static (Vector3 Min, Vector3 Max)[] Boxes(Vector3[] vertices, BoneWeight[] weights, int boneCount)
+    internal static (Vector3 Min, Vector3 Max)[] Boxes(Vector3[] vertices, BoneWeight[] weights, int boneCount)
     {
         var boxes = new (Vector3 Min, Vector3 Max)[boneCount];
         Array.Fill(boxes, (new Vector3(float.MaxValue), new Vector3(float.MinValue)));
@@ -214,7 +214,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         return boxes;
     }
 
-    private static float Largest(Vector3[] vertices, ushort[] indices, int count)
+    internal static float Largest(Vector3[] vertices, ushort[] indices, int count)
     {
         var largest = 0f;
         for (var i = 0; i + 2 < count; i += 3)

@@ -32,6 +32,17 @@ public sealed class Mesh
     /// </summary>
     public Mesh? OutlineHull { get; set; }
 
+    /// <summary>
+    /// A plainer surface of the same shape on the same bones (and with the same sub-meshes), drawn in place of this
+    /// mesh wherever the mesh stands less than <see cref="LowDetailBelowPixels"/> tall on the screen: there its
+    /// extra triangles are smaller than a pixel, and each still costs the renderer as much as a large one. Its own
+    /// <see cref="OutlineHull"/> draws its outline. Null: this mesh is drawn at every size.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
+    /// <summary>On-screen height, in pixels of the window, below which <see cref="LowDetail"/> is drawn instead.</summary>
+    public float LowDetailBelowPixels { get; set; }
+
     /// <summary>Increased on every change of geometry.</summary>
     public int Version { get; private set; }
 
