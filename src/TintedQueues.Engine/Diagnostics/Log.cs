@@ -112,6 +112,13 @@ public sealed class Log : IDisposable
             Console.Error.WriteLine(line);
         }
 
+        if (_file is not null && _filePath is not null && !File.Exists(_filePath))
+        {
+            // The file (or its whole folder) was removed while the game ran: the writer would go on filling a file
+            // nobody can find. Start it again where it was. (Asked per line, not per frame: lines are few.)
+            OpenFile(_filePath);
+        }
+
         if (_file is not null)
         {
             try

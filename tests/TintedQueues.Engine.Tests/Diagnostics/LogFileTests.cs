@@ -54,4 +54,18 @@ public sealed class LogFileTests : IDisposable
         Assert.True(File.Exists(FilePath + Log.OlderFileSuffix));
         Assert.Contains("the next run", File.ReadAllText(FilePath), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_log_whose_folder_is_removed_while_it_runs_starts_its_file_again()
+    {
+        using var log = new Log();
+        log.OpenFile(FilePath);
+        log.Info("before");
+        Directory.Delete(_dir, recursive: true);
+
+        log.Info("after the folder went");
+        log.Info("and the next line");
+
+        Assert.Equal(["after the folder went", "and the next line"], File.ReadAllLines(FilePath).Select(line => line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+    }
 }
