@@ -19,17 +19,23 @@ public sealed class GameViewTests(VirtualScreen screen)
     /// <summary>The first of the largest shipped levels: six queues of six, seen from the front.</summary>
     private const int LargestLevel = 39;
 
-    [Fact]
-    public void Every_queue_shows_its_own_colours_in_the_window()
+    /// <summary>
+    /// In the portrait window the people stand about 50 pixels tall and are drawn in full; in the landscape one they
+    /// are smaller and drawn from the person's plain copy, which must take the same tints.
+    /// </summary>
+    [Theory]
+    [InlineData(Width, Height)]
+    [InlineData(Height, Width)]
+    public void Every_queue_shows_its_own_colours_in_the_window(int width, int height)
     {
         var display = screen.Require();
         var data = GameReplica.DataDirectoryAtLevel(LargestLevel);
-        var dummies = GameReplica.Dummies(GameReplica.CopyOf(data), Seed, Width, Height);
+        var dummies = GameReplica.Dummies(GameReplica.CopyOf(data), Seed, width, height);
         Assert.Equal(36, dummies.Count);
 
-        var shot = TestArtifacts.PathFor("largest-level.png");
+        var shot = TestArtifacts.PathFor($"largest-level-{width}x{height}.png");
         File.Delete(shot);
-        using (var run = ProgramRun.Start(display, "--frames", "360", "--screenshot", shot, "--data-dir", data, "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-analytics"))
+        using (var run = ProgramRun.Start(display, "--frames", "360", "--screenshot", shot, "--data-dir", data, "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-analytics", "--size", $"{width}x{height}"))
         {
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(180)));
         }
