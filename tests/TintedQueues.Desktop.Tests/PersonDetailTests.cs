@@ -50,6 +50,22 @@ public sealed class PersonDetailTests
         Assert.False(SceneShader.NeedsPerPixelDarkening(farBoxes, GpuMesh.Largest(far.Vertices, indices, indices.Length), palette.Columns, palette.Count));
     }
 
+    [Fact]
+    public void The_plain_copy_s_outline_sticks_out_no_further_than_the_full_person_s()
+    {
+        // The outline is drawn from a coarse copy grown to wrap its surface; where the copy's corners reach well beyond
+        // the surface they show as spikes of outline (a shoe wrapped by a three-sided ring grows points half its size).
+        var full = PersonModel.Mesh;
+        var far = full.LowDetail!;
+        var bones = Bones(full);
+        var fullOut = Overhang(full, full.OutlineHull!, bones);
+        var farOut = Overhang(far, far.OutlineHull!, bones);
+        for (var bone = 0; bone < bones; bone++)
+        {
+            Assert.True(farOut[bone] <= fullOut[bone] + 0.005f, $"bone {bone}: the plain copy's outline sticks out {farOut[bone]:0.000} beyond its surface, the full person's {fullOut[bone]:0.000}");
+        }
+    }
+
     public static TheoryData<string, bool, float, bool> Sizes => new()
     {
         // case, orthographic, distance (or the orthographic view's height), plain copy drawn?
@@ -79,6 +95,23 @@ public sealed class PersonDetailTests
         // A mesh without a plain copy is itself at every size.
         var plainOnly = new Mesh("box");
         Assert.Same(plainOnly, DesktopRenderer.DetailFor(plainOnly, 1.3f, new Vector3(0f, 0f, distance), view, 960));
+    }
+
+    /// <summary>For each bone, how far the outline copy's box reaches beyond its surface's box on any side.</summary>
+    private static float[] Overhang(Mesh surface, Mesh hull, int bones)
+    {
+        var surfaceBoxes = GpuMesh.Boxes(surface.Vertices, surface.BoneWeights, bones);
+        var hullBoxes = GpuMesh.Boxes(hull.Vertices, hull.BoneWeights, bones);
+        var result = new float[bones];
+        for (var bone = 0; bone < bones; bone++)
+        {
+            var below = surfaceBoxes[bone].Min - hullBoxes[bone].Min;
+            var above = hullBoxes[bone].Max - surfaceBoxes[bone].Max;
+            var most = Vector3.Max(below, above);
+            result[bone] = MathF.Max(most.X, MathF.Max(most.Y, most.Z));
+        }
+
+        return result;
     }
 
     private static int Bones(Mesh mesh) => mesh.BoneWeights.Max(w => w.DominantBone) + 1;

@@ -251,6 +251,6 @@ public static class PersonModel
     {
         b.Bone = bone;
         Capsule(b, detail, new Vector3(0, -0.02f, 0), new Vector3(0, -0.2f, 0), 0.072f, trouser, new((2, 6), (2, 5), (2, 4), (2, 4)));
-        Ellipsoid(b, detail, new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, new((3, 5), (2, 4), (2, 4), (2, 3)));
+        Ellipsoid(b, detail, new Vector3(0, -0.25f, 0.035f), new Vector3(0.075f, 0.05f, 0.11f), shoe, new((3, 5), (2, 4), (2, 4), (2, 4)));
     }
 }
