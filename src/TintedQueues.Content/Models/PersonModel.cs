@@ -25,10 +25,10 @@ public static class PersonModel
     public const float ShadowRadius = 0.36f * Scale;
 
     /// <summary>
-    /// Below this height on the screen a person is drawn from its plain copy. There a head is at most 15 pixels
-    /// across, and the plain copy's four rings and eight segments stray from the round surface by under half a pixel;
-    /// the painted face keeps its places and sizes with fewer corners. The largest levels (80 people and more in a
-    /// portrait window) stand 25-35 pixels tall, the shipped ones 50 and more.
+    /// Below this height on the screen a person is drawn from its plain copy. There a head is at most 14 pixels
+    /// across, and the plain copy's four rings and eight segments stray from the round surface by about half a pixel;
+    /// the painted face keeps its places and sizes with fewer corners. In a 540x960 portrait window the largest
+    /// levels (80 people and more) stand 26-40 pixels tall, the shipped ones 47 and more.
     /// </summary>
     public const float LowDetailBelowPixels = 40f;
 
