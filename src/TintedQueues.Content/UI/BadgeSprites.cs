@@ -4,8 +4,9 @@ using TintedQueues.Engine.Rendering;
 namespace TintedQueues.Content.UI;
 
 /// <summary>
-/// The colour-blind marks: eight shapes that differ in outline, not in colour (disc, triangle, square, diamond, star,
-/// cross, hexagon, ring), each white with a dark rim so it reads on any floor and in any colour vision.
+/// The colour-blind marks: one shape for each queue a level may have (<see cref="Data.ContentRules.MaxQueues"/>), shapes
+/// that differ in outline, not in colour (disc, triangle, square, diamond, star, cross, hexagon, ring, crescent, bow),
+/// each white with a dark rim so it reads on any floor and in any colour vision.
 /// </summary>
 internal static class BadgeSprites
 {
@@ -24,6 +25,10 @@ internal static class BadgeSprites
             p => Sdf.Union(Sdf.RoundBox(p, c, new Vector2(44f, 14f), 3f), Sdf.RoundBox(p, c, new Vector2(14f, 44f), 3f)),
             p => Hexagon(p - c, 40f),
             p => Sdf.Stroke(Sdf.Circle(p, c, 32f), 11f),
+            p => Sdf.Subtract(Sdf.Circle(p, c, 42f), Sdf.Circle(p, c + new Vector2(32f, -24f), 38f)),
+            p => Sdf.Union(
+                Sdf.Triangle(p, new Vector2(22f, 26f), new Vector2(22f, 102f), new Vector2(64f, 64f)),
+                Sdf.Triangle(p, new Vector2(106f, 26f), new Vector2(106f, 102f), new Vector2(64f, 64f))) - 2f,
         ];
 
         var sprites = new Sprite[shapes.Length];

@@ -96,7 +96,7 @@ public static class UiSprites
     public static Sprite Numbers => Sprites.Value.Numbers;
 
     /// <summary>
-    /// The colour-blind marks, one shape per queue (disc, triangle, square, diamond, star, cross, hexagon, ring): white
+    /// The colour-blind marks, one shape per queue (disc, triangle, square, diamond, star, cross, hexagon, ring, crescent, bow): white
     /// with a dark rim, so they read on any floor and in any colour vision.
     /// </summary>
     public static IReadOnlyList<Sprite> Badges => Sprites.Value.Badges;

@@ -48,6 +48,33 @@ public sealed class QueueMarksTests
     }
 
     [Fact]
+    public void Every_queue_a_level_may_have_wears_a_shape_of_its_own()
+    {
+        using var play = PlayWorld.Create(seed: 2, levelNumber: 11);
+        var shapes = Marks(play).shapes;
+        Assert.True(shapes.Length >= TintedQueues.Content.Data.ContentRules.MaxQueues, $"{shapes.Length} shapes for up to {TintedQueues.Content.Data.ContentRules.MaxQueues} queues");
+
+        // Different outlines, not the same picture twice: each pair of shapes differs in at least one in twenty of the
+        // pixels either one covers (the disc and the hexagon, the closest pair, in one in eleven).
+        for (var a = 0; a < shapes.Length; a++)
+        {
+            for (var b = a + 1; b < shapes.Length; b++)
+            {
+                int onlyOne = 0, either = 0;
+                for (var i = 3; i < shapes[a].Pixels.Length; i += 4)
+                {
+                    var inA = shapes[a].Pixels[i] > 128;
+                    var inB = shapes[b].Pixels[i] > 128;
+                    onlyOne += inA != inB ? 1 : 0;
+                    either += inA || inB ? 1 : 0;
+                }
+
+                Assert.True(onlyOne * 20 >= either, $"shapes {a} and {b} cover nearly the same pixels ({onlyOne} of {either} differ)");
+            }
+        }
+    }
+
+    [Fact]
     public void The_second_step_numbers_each_person_by_the_place_it_belongs_at_and_off_shows_nothing()
     {
         using var play = PlayWorld.Create(seed: 2, levelNumber: 11);
