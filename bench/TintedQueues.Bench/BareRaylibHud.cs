@@ -27,6 +27,13 @@ public sealed unsafe class BareRaylibHud : IDisposable
     private readonly Font _font;
     private readonly (byte[] Utf8, Rectangle Area, float Size, Color Color)[] _texts;
 
+    /// <summary>
+    /// The play screen's HUD as the reports compare it: level 3's title, no swaps made against a par of
+    /// <paramref name="par"/>, in the interface's bold face from the program's content folder (the window must be open).
+    /// </summary>
+    public static BareRaylibHud PlayScreen(int par) =>
+        new(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf"), "关卡 3", $"交换 0 / 目标 {par}");
+
     /// <summary>Loads the interface face from <paramref name="fontPath"/> (the window must be open).</summary>
     public BareRaylibHud(string fontPath, string levelTitle, string swapsText)
     {

@@ -27,17 +27,10 @@ public static class FrameRatioReport
 
     public static void Run(bool capped, bool smoothEdges, string? shotsDirectory = null)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("The frame report needs a display: run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Tinted Queues frame ratio");
+        WindowFrames.OpenWindow("Tinted Queues frame ratio", "The frame report needs a display: run it");
         Console.WriteLine($"load average at the start: {WindowFrames.LoadAverage()}");
         var goal = new List<string>();
         var parts = new List<string>();
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf");
         foreach (var (queues, perQueue) in Sizes)
         {
             var world = RenderScenes.BuildGrid(queues, perQueue);
@@ -50,7 +43,7 @@ public static class FrameRatioReport
             var before = new FrameProbe(DesktopRenderer.SceneOrder - 500);
             world.AddSystem(before);
             var bare = new BareRaylibScene(world);
-            var hud = new BareRaylibHud(fontPath, "关卡 3", $"交换 0 / 目标 {queues * perQueue}");
+            var hud = BareRaylibHud.PlayScreen(queues * perQueue);
             Raylib.SetTargetFPS(0);
             var game = new List<double>();
             var reference = new List<double>();
@@ -156,7 +149,7 @@ public static class FrameRatioReport
         var ui = DesktopUiRenderer.Attach(world);
         renderer.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
         var scene = new BareRaylibScene(world);
-        var hud = new BareRaylibHud(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf"), "关卡 3", "交换 0 / 目标 7");
+        var hud = BareRaylibHud.PlayScreen(7);
         Raylib.SetTargetFPS(capped ? 60 : 0);
         Console.WriteLine($"pid {Environment.ProcessId}: {(bare ? "bare" : "game")} frames of {queues}x{perQueue} for {seconds} s");
         // Spans of a game frame: time and fixed steps; input systems (pointer over the interface and the scene);

@@ -25,13 +25,7 @@ public static class InterfaceCostReport
 
     public static void Run(int queues, int perQueue, int rounds)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("The interface report needs a display: run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Tinted Queues interface cost");
+        WindowFrames.OpenWindow("Tinted Queues interface cost", "The interface report needs a display: run it");
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"load average at the start: {WindowFrames.LoadAverage()}");
         var world = RenderScenes.BuildGrid(queues, perQueue);
@@ -39,8 +33,7 @@ public static class InterfaceCostReport
         var ui = DesktopUiRenderer.Attach(world);
         renderer.WorldFont = ui.FontFor(UiFonts.Bold, 112f);
         var bare = new BareRaylibScene(world);
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-UI-Bold.otf");
-        var hud = new BareRaylibHud(fontPath, "关卡 3", $"交换 0 / 目标 {queues * perQueue}");
+        var hud = BareRaylibHud.PlayScreen(queues * perQueue);
         var kinds = new (string Name, Action Frame)[]
         {
             ("game, shapes", () => WindowFrames.GameFrame(world)),

@@ -31,14 +31,8 @@ public class RenderBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("The drawing benchmarks need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(540, 960, "Tinted Queues bench");
+        WindowFrames.OpenWindow("Tinted Queues bench", "The drawing benchmarks need a display: run them");
         Raylib.SetTargetFPS(0);
         _world = RenderScenes.Build(Scene);
         _renderer = DesktopRenderer.Attach(_world);

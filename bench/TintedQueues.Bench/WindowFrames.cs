@@ -9,6 +9,21 @@ internal static class WindowFrames
     /// <summary>How long <see cref="WarmUp"/> runs frames before anything is measured.</summary>
     public const double WarmUpSeconds = 2;
 
+    /// <summary>
+    /// Opens the 540 x 960 window the reports and drawing benchmarks draw in, raylib's messages cut to warnings. On
+    /// Linux without a display it throws first, its message <paramref name="needsDisplay"/> followed by how to give it one.
+    /// </summary>
+    public static void OpenWindow(string title, string needsDisplay)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException($"{needsDisplay} under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, title);
+    }
+
     /// <summary>One game frame in the window: the world's fixed step between raylib's begin and end of drawing.</summary>
     public static void GameFrame(World world)
     {
