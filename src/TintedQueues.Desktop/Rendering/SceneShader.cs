@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TintedQueues.Content.Scene;
@@ -94,8 +95,20 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    internal const string LitFragmentSource = """
+    // How much of a surface's colour is left at a height: the darkening is deepest at the floor and gone at the top
+    // of the band (LocationBuilder.DarkenedBand, which also decides how the scenery is merged). Both lit programs use it.
+    private static readonly string Occlusion = $$"""
+        float occlusion(float near, float height)
+        {
+            return 1.0 - near * (1.0 - smoothstep(0.0, {{LocationBuilder.DarkenedBand.ToString("0.0###", CultureInfo.InvariantCulture)}}, height));
+        }
+
+        """;
+
+    internal static readonly string LitFragmentSource = """
         #version 330
+
+        """ + Occlusion + """
         in vec3 v_base;
         in vec3 v_top;
         in float v_near;
@@ -104,15 +117,14 @@ internal sealed unsafe class SceneShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            float occlusion = 1.0 - v_near * (1.0 - smoothstep(0.0, 0.5, v_height));
-            fragColor = vec4(v_base * occlusion + v_top, u_alpha);
+            fragColor = vec4(v_base * occlusion(v_near, v_height) + v_top, u_alpha);
         }
         """;
 
-    internal const string VertexLitVertexSource = """
+    internal static readonly string VertexLitVertexSource = """
         #version 330
 
-        """ + Lighting + """
+        """ + Lighting + Occlusion + """
         uniform float u_alpha;
         out vec4 v_color;
         void main()
@@ -124,8 +136,7 @@ internal sealed unsafe class SceneShader : IDisposable
             float near;
             skin(world, n);
             light(world, n, base, top, near);
-            float occlusion = 1.0 - near * (1.0 - smoothstep(0.0, 0.5, world.y));
-            v_color = vec4(base * occlusion + top, u_alpha);
+            v_color = vec4(base * occlusion(near, world.y) + top, u_alpha);
             gl_Position = vec4(world, 1.0) * u_viewProj;
         }
         """;
